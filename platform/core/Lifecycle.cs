@@ -1,0 +1,158 @@
+namespace Orvane.Platform.Core;
+
+/// <summary>
+/// Runs the lifecycle callbacks as objects and behaviours become active, inactive or destroyed. Every walk works
+/// on a snapshot and re-checks state before each call, because a callback may change the tree it is walking.
+/// </summary>
+internal static class Lifecycle
+{
+    private static int suspended;
+
+    /// <summary>While scenes and copies are assembled, nothing wakes until the whole tree exists.</summary>
+    public static bool Suspended => suspended > 0;
+
+    public static IDisposable Suspend()
+    {
+        suspended++;
+        return new Resume();
+    }
+
+    public static void ActivateTree(GameObject root)
+    {
+        foreach (var obj in root.EnumerateTree(includeInactive: false).ToArray())
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                if (!obj.activeInHierarchy) break;
+                Activate(component);
+            }
+        }
+    }
+
+    /// <summary>Awake once, then OnEnable if enabled; for a component whose object is active.</summary>
+    public static void Activate(Component component)
+    {
+        if (component is not Behaviour b || b.IsDestroyed) return;
+        if (!b.HasAwoken)
+        {
+            b.HasAwoken = true;
+            Guard(b, "Awake", b.CallAwake);
+        }
+
+        if (b.enabled && !b.IsLive && !b.IsDestroyed && b.gameObject.activeInHierarchy)
+        {
+            Enable(b);
+        }
+    }
+
+    public static void Enable(Behaviour b)
+    {
+        if (b.IsLive) return;
+        b.IsLive = true;
+        Player.Current.Register(b);
+        Guard(b, "OnEnable", b.CallOnEnable);
+    }
+
+    public static void Disable(Behaviour b)
+    {
+        if (!b.IsLive) return;
+        b.IsLive = false;
+        Player.Current.Unregister(b);
+        Guard(b, "OnDisable", b.CallOnDisable);
+    }
+
+    public static void DeactivateTree(GameObject root)
+    {
+        foreach (var obj in root.EnumerateTree().ToArray())
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                if (component is not Behaviour b) continue;
+                Player.Current.EndOwnedWork(b);
+                Disable(b);
+            }
+        }
+    }
+
+    public static void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject obj:
+                DestroyObject(obj);
+                break;
+            case Transform t:
+                throw new InvalidOperationException($"the transform of '{t.name}' cannot be destroyed on its own; destroy the object");
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private static void DestroyObject(GameObject root)
+    {
+        var tree = root.EnumerateTree().ToArray();
+        foreach (var obj in tree)
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                EndComponent(component);
+            }
+        }
+
+        root.transform.Detach();
+        foreach (var obj in tree)
+        {
+            obj.MarkDestroyed();
+        }
+    }
+
+    private static void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed) return;
+        EndComponent(component);
+        component.gameObject.RemoveComponent(component);
+        component.IsDestroyed = true;
+    }
+
+    private static void EndComponent(Component component)
+    {
+        component.OnRemoved();
+        if (component is not Behaviour b) return;
+        Player.Current.EndOwnedWork(b);
+        Disable(b);
+        Player.Current.Unregister(b);
+        if (b.HasAwoken)
+        {
+            b.HasAwoken = false;
+            Guard(b, "OnDestroy", b.CallOnDestroy);
+        }
+    }
+
+    /// <summary>An exception in one behaviour is logged and never stops the frame for the others.</summary>
+    public static void Guard(Behaviour b, string phase, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Error($"{b.GetType().Name}.{phase} on '{SafeName(b)}' failed: {e}");
+        }
+    }
+
+    private static string SafeName(Component c) => c.IsDestroyed ? "(destroyed)" : c.name;
+
+    private sealed class Resume : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            suspended--;
+        }
+    }
+}

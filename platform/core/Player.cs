@@ -1,0 +1,253 @@
+using Orvane.Platform.Logging;
+
+namespace Orvane.Platform.Core;
+
+/// <summary>
+/// The frame loop. Both hosts drive the same player; one call of <see cref="Step"/> runs one frame:
+/// 1 input, 2 Start, 3 fixed steps, 4 pointer events, 5 Update, 6 delayed calls and routines, 7 tweens and other
+/// animation, 8 LateUpdate, 9 drawing and end-of-frame routines, 10 deferred destruction and scene changes.
+/// </summary>
+public sealed class Player
+{
+    private const int MaxFixedStepsPerFrame = 8;
+    private const int UpdateBit = 1;
+    private const int LateUpdateBit = 2;
+    private const int FixedUpdateBit = 4;
+
+    private static Player? current;
+
+    private readonly BehaviourList updates = new(UpdateBit);
+    private readonly BehaviourList lateUpdates = new(LateUpdateBit);
+    private readonly BehaviourList fixedUpdates = new(FixedUpdateBit);
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = [];
+    private readonly Dictionary<Type, object> services = [];
+    private double clock;
+    private double fixedBacklog;
+
+    public Player(ISceneCatalog? catalog = null)
+    {
+        Catalog = catalog ?? EmptySceneCatalog.Instance;
+        ActiveScene = new Scene("Untitled") { isLoaded = true };
+        Scenes = new SceneLoader(this);
+        current = this;
+        Time.Reset();
+        Application.Reset();
+    }
+
+    /// <summary>The player that runs the frames; the last one created.</summary>
+    public static Player Current => current ??= new Player();
+
+    internal static Player? CurrentOrNull => current;
+
+    public ISceneCatalog Catalog { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public int BehaviourCount => updates.Count;
+
+    internal RoutineRunner Routines { get; } = new();
+
+    internal DelayedCalls DelayedCalls { get; } = new();
+
+    internal SceneLoader Scenes { get; }
+
+    /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
+    public event Action<Scene>? SceneOpened;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!systems.TryGetValue(phase, out var list)) systems[phase] = list = [];
+        if (!list.Contains(system)) list.Add(system);
+    }
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (systems.TryGetValue(phase, out var list)) list.Remove(system);
+    }
+
+    /// <summary>A per-player engine facility (the tween runner, the physics world), created on first use.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var service)) services[typeof(T)] = service = new T();
+        return (T)service;
+    }
+
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    /// <summary>Runs one frame of the given length in seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        current = this;
+        var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
+        Time.BeginFrame(clock, dt);
+        Run(FramePhase.Input, dt);
+        RunStarts();
+        RunFixedSteps(dt);
+        Run(FramePhase.Events, dt);
+        updates.ForEach(CallUpdate);
+        DelayedCalls.Tick();
+        Routines.Tick();
+        Run(FramePhase.Animate, dt);
+        lateUpdates.ForEach(CallLateUpdate);
+        Run(FramePhase.Draw, dt);
+        Routines.EndOfFrame();
+        RunDestroys();
+        Scenes.Settle();
+        clock += dt;
+    }
+
+    internal void Register(Behaviour b)
+    {
+        var kind = b.Kind;
+        if (kind.HasUpdate) updates.Add(b);
+        if (kind.HasLateUpdate) lateUpdates.Add(b);
+        if (kind.HasFixedUpdate) fixedUpdates.Add(b);
+        if (!b.HasStarted && !b.InStartQueue)
+        {
+            b.InStartQueue = true;
+            startQueue.Add(b);
+        }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        updates.Remove(b);
+        lateUpdates.Remove(b);
+        fixedUpdates.Remove(b);
+    }
+
+    internal void EndOwnedWork(Behaviour b)
+    {
+        Routines.StopAll(b);
+        DelayedCalls.Cancel(b, null);
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delay) =>
+        destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
+
+    /// <summary>Replaces the active scene with a prepared one and wakes its objects.</summary>
+    internal void Activate(ISceneBlueprint blueprint)
+    {
+        var outgoing = ActiveScene;
+        foreach (var root in outgoing.GetRootGameObjects())
+        {
+            Lifecycle.DestroyNow(root);
+        }
+
+        outgoing.isLoaded = false;
+        destroyQueue.Clear();
+        var index = IndexOf(blueprint.Name);
+        var scene = new Scene(blueprint.Name, index);
+        using (Lifecycle.Suspend())
+        using (scene.BuildScope())
+        {
+            blueprint.Build(scene);
+        }
+
+        ActiveScene = scene;
+        scene.isLoaded = true;
+        Log.Info($"Scene opened: {scene.name}");
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (!root.IsDestroyed && root.activeInHierarchy) Lifecycle.ActivateTree(root);
+        }
+
+        SceneOpened?.Invoke(scene);
+    }
+
+    private int IndexOf(string name)
+    {
+        var list = Catalog.BuildList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == name) return i;
+        }
+
+        return -1;
+    }
+
+    private void Run(FramePhase phase, float dt)
+    {
+        if (!systems.TryGetValue(phase, out var list)) return;
+        foreach (var system in list.ToArray())
+        {
+            try
+            {
+                system.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{system.GetType().Name} failed in the {phase} phase: {e}");
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        var batch = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var b in batch)
+        {
+            b.InStartQueue = false;
+            if (b.HasStarted || !b.IsLive || b.IsDestroyed) continue;
+            b.HasStarted = true;
+            Lifecycle.Guard(b, "Start", b.CallStart);
+        }
+    }
+
+    private void RunFixedSteps(float dt)
+    {
+        fixedBacklog += dt;
+        var step = Time.fixedDeltaTime;
+        var steps = 0;
+        while (fixedBacklog + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
+        {
+            fixedBacklog -= step;
+            steps++;
+            Time.SetFixedStep(true);
+            try
+            {
+                fixedUpdates.ForEach(CallFixedUpdate);
+                Run(FramePhase.FixedStep, step);
+            }
+            finally
+            {
+                Time.SetFixedStep(false);
+            }
+        }
+
+        // A stall must not turn into a spiral of catch-up steps.
+        if (steps == MaxFixedStepsPerFrame) fixedBacklog = Math.Min(fixedBacklog, step);
+    }
+
+    private void RunDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        var now = Time.timeAsDouble + 1e-6;
+        var due = destroyQueue.Where(d => d.Due <= now).ToList();
+        destroyQueue.RemoveAll(d => d.Due <= now);
+        foreach (var (target, _) in due)
+        {
+            if (!target.IsDestroyed) Lifecycle.DestroyNow(target);
+        }
+    }
+
+    private static void CallUpdate(Behaviour b)
+    {
+        try
+        {
+            b.CallUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.Update on '{b.name}' failed: {e}");
+        }
+    }
+
+    private static void CallLateUpdate(Behaviour b) => Lifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+
+    private static void CallFixedUpdate(Behaviour b) => Lifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using Orvane.Platform.Logging;
+
+namespace Orvane.Platform.Core;
+
+/// <summary>Runs routines: each resumes when what it yielded is satisfied, in the order the routines started.</summary>
+internal sealed class RoutineRunner
+{
+    private const double TimeEpsilon = 1e-6;
+    private readonly List<Coroutine> running = [];
+
+    public int Count => running.Count;
+
+    public Coroutine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Coroutine(owner, body);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"routine not started: '{owner.name}' ({owner.GetType().Name}) is inactive or destroyed");
+            routine.IsDone = true;
+            return routine;
+        }
+
+        running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Coroutine? routine)
+    {
+        if (routine is not null) routine.IsDone = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var routine in running)
+        {
+            if (routine.Owner == owner) routine.IsDone = true;
+        }
+    }
+
+    /// <summary>Frame step 6: routines that waited a frame, a time, a condition or another routine.</summary>
+    public void Tick() => ResumeWhere(IsReady);
+
+    /// <summary>Frame step 9: routines that waited for the end of the frame.</summary>
+    public void EndOfFrame() => ResumeWhere(r => r.WaitKind == RoutineWaitKind.EndOfFrame);
+
+    private void ResumeWhere(Func<Coroutine, bool> ready)
+    {
+        var count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = running[i];
+            if (!routine.IsDone && ready(routine)) Advance(routine);
+        }
+
+        running.RemoveAll(r => r.IsDone);
+    }
+
+    private static bool IsReady(Coroutine r) => r.WaitKind switch
+    {
+        RoutineWaitKind.NextFrame => Time.frameCount >= r.ReadyFrame,
+        RoutineWaitKind.Seconds => Time.timeAsDouble + TimeEpsilon >= r.ResumeAt,
+        RoutineWaitKind.Condition => !r.WaitingOn!.KeepWaiting,
+        RoutineWaitKind.Routine => r.WaitingFor!.IsDone,
+        _ => false,
+    };
+
+    private static void Advance(Coroutine routine)
+    {
+        while (!routine.IsDone)
+        {
+            var top = routine.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"routine of {routine.Owner.GetType().Name} on '{routine.Owner.name}' failed: {e}");
+                routine.IsDone = true;
+                return;
+            }
+
+            if (routine.IsDone) return;
+            if (!moved)
+            {
+                routine.Stack.Pop();
+                if (routine.Stack.Count == 0) routine.IsDone = true;
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                routine.Stack.Push(nested);
+                continue;
+            }
+
+            Wait(routine, top.Current);
+            return;
+        }
+    }
+
+    private static void Wait(Coroutine routine, object? yielded)
+    {
+        routine.WaitingOn = null;
+        routine.WaitingFor = null;
+        switch (yielded)
+        {
+            case WaitForSeconds seconds:
+                routine.WaitKind = RoutineWaitKind.Seconds;
+                routine.ResumeAt = Time.timeAsDouble + seconds.Seconds;
+                break;
+            case WaitForEndOfFrame:
+                routine.WaitKind = RoutineWaitKind.EndOfFrame;
+                break;
+            case Coroutine other:
+                routine.WaitKind = RoutineWaitKind.Routine;
+                routine.WaitingFor = other;
+                break;
+            case IRoutineWait condition:
+                routine.WaitKind = RoutineWaitKind.Condition;
+                routine.WaitingOn = condition;
+                break;
+            default:
+                routine.WaitKind = RoutineWaitKind.NextFrame;
+                routine.ReadyFrame = Time.frameCount + 1;
+                break;
+        }
+    }
+}

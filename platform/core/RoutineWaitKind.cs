@@ -1,0 +1,10 @@
+namespace Orvane.Platform.Core;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Condition,
+    Routine,
+}

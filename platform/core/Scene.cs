@@ -1,0 +1,81 @@
+namespace Orvane.Platform.Core;
+
+/// <summary>A loaded scene: its root objects in order. Loading another scene replaces it entirely.</summary>
+public sealed class Scene
+{
+    [ThreadStatic]
+    private static Scene? building;
+
+    private readonly List<GameObject> roots = [];
+
+    public Scene(string name, int buildIndex = -1)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    public string name { get; }
+
+    public int buildIndex { get; }
+
+    public bool isLoaded { get; internal set; }
+
+    public int rootCount => roots.Count;
+
+    /// <summary>The scene that new objects join: the one being built, else the active one.</summary>
+    internal static Scene? ForNewObjects => building ?? Player.CurrentOrNull?.ActiveScene;
+
+    public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    /// <summary>Every object of the scene, depth first in sibling order.</summary>
+    public IEnumerable<GameObject> EnumerateObjects(bool includeInactive = true)
+    {
+        foreach (var root in roots.ToArray())
+        {
+            foreach (var obj in root.EnumerateTree(includeInactive))
+            {
+                yield return obj;
+            }
+        }
+    }
+
+    /// <summary>Finds an object by its path of names from the scene root, e.g. "/Reception/Desk".</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        var root = roots.FirstOrDefault(r => r.name == parts[0]);
+        if (root is null || parts.Length == 1) return root;
+        return root.transform.Find(parts[1])?.gameObject;
+    }
+
+    /// <summary>Makes objects created inside the scope join this scene.</summary>
+    internal IDisposable BuildScope()
+    {
+        var previous = building;
+        building = this;
+        return new Restore(() => building = previous);
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+
+    internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        if (!roots.Remove(obj)) return;
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    public override string ToString() => name;
+
+    private sealed class Restore(Action restore) : IDisposable
+    {
+        public void Dispose() => restore();
+    }
+}

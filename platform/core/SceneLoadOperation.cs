@@ -1,0 +1,32 @@
+namespace Orvane.Platform.Core;
+
+/// <summary>
+/// A scene loading in the background. Progress runs to 0.9 while the scene is prepared and reaches 1 when it
+/// becomes the active scene; with activation held back it waits at 0.9. A routine can yield it.
+/// </summary>
+public sealed class SceneLoadOperation : IRoutineWait
+{
+    private volatile float preparedFraction;
+
+    internal SceneLoadOperation(string sceneName)
+    {
+        SceneName = sceneName;
+    }
+
+    public string SceneName { get; }
+
+    public bool allowSceneActivation { get; set; } = true;
+
+    public float progress => isDone && !Failed ? 1f : 0.9f * preparedFraction;
+
+    public bool isDone { get; internal set; }
+
+    /// <summary>True when the scene could not be prepared; the error has been logged.</summary>
+    public bool Failed { get; internal set; }
+
+    bool IRoutineWait.KeepWaiting => !isDone;
+
+    internal Task<ISceneBlueprint>? Preparation { get; set; }
+
+    internal void ReportPrepared(float fraction) => preparedFraction = Math.Clamp(fraction, 0f, 1f);
+}

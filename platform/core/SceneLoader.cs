@@ -1,0 +1,86 @@
+using Orvane.Platform.Logging;
+
+namespace Orvane.Platform.Core;
+
+/// <summary>The queue of scene requests; the frame loop settles it at the end of each frame.</summary>
+internal sealed class SceneLoader(Player player)
+{
+    private readonly Queue<Request> requests = new();
+
+    public bool HasPending => requests.Count > 0;
+
+    public void RequestNow(string name)
+    {
+        if (!CheckListed(name)) return;
+        requests.Enqueue(new Request(name, null));
+    }
+
+    public SceneLoadOperation RequestInBackground(string name)
+    {
+        var operation = new SceneLoadOperation(name);
+        if (!CheckListed(name))
+        {
+            operation.Failed = true;
+            operation.isDone = true;
+            return operation;
+        }
+
+        var catalog = player.Catalog;
+        operation.Preparation = Task.Run(() => catalog.Prepare(name, operation.ReportPrepared));
+        requests.Enqueue(new Request(name, operation));
+        return operation;
+    }
+
+    /// <summary>Frame step 10: applies requests in order; a background load not yet ready holds back later ones.</summary>
+    public void Settle()
+    {
+        while (requests.Count > 0)
+        {
+            var request = requests.Peek();
+            if (request.Operation is { } operation)
+            {
+                if (!operation.Preparation!.IsCompleted || !operation.allowSceneActivation && !operation.Preparation.IsFaulted) return;
+                requests.Dequeue();
+                if (operation.Preparation.IsFaulted)
+                {
+                    Fail(operation, operation.Preparation.Exception!.GetBaseException());
+                    continue;
+                }
+
+                player.Activate(operation.Preparation.Result);
+                operation.isDone = true;
+                continue;
+            }
+
+            requests.Dequeue();
+            ISceneBlueprint blueprint;
+            try
+            {
+                blueprint = player.Catalog.Prepare(request.Name);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"scene \"{request.Name}\" could not be loaded: {e.Message}");
+                continue;
+            }
+
+            player.Activate(blueprint);
+        }
+    }
+
+    private static void Fail(SceneLoadOperation operation, Exception error)
+    {
+        Log.Error($"scene \"{operation.SceneName}\" could not be loaded: {error.Message}");
+        operation.Failed = true;
+        operation.isDone = true;
+    }
+
+    private bool CheckListed(string name)
+    {
+        if (player.Catalog.Contains(name)) return true;
+        Log.Error($"scene \"{name}\" is not in the scene list");
+        return false;
+    }
+
+    private sealed record Request(string Name, SceneLoadOperation? Operation);
+}

@@ -1,0 +1,35 @@
+namespace Orvane.Platform.Core;
+
+/// <summary>
+/// Loads scenes from the catalog. Every load replaces the active scene at the end of the frame; background loads
+/// prepare off the main thread and build when activation is allowed.
+/// </summary>
+public static class SceneManager
+{
+    public static ISceneCatalog Catalog
+    {
+        get => Player.Current.Catalog;
+        set => Player.Current.Catalog = value;
+    }
+
+    public static int sceneCountInBuildSettings => Catalog.BuildList.Count;
+
+    public static Scene GetActiveScene() => Player.Current.ActiveScene;
+
+    public static string GetSceneNameByBuildIndex(int index) =>
+        index >= 0 && index < Catalog.BuildList.Count ? Catalog.BuildList[index] : "";
+
+    public static void LoadScene(string name) => Player.Current.Scenes.RequestNow(name);
+
+    public static void LoadScene(int buildIndex) => LoadScene(NameAt(buildIndex));
+
+    public static SceneLoadOperation LoadSceneAsync(string name) => Player.Current.Scenes.RequestInBackground(name);
+
+    public static SceneLoadOperation LoadSceneAsync(int buildIndex) => LoadSceneAsync(NameAt(buildIndex));
+
+    /// <summary>True for a scene of the list whose file parses.</summary>
+    public static bool CanStreamedLevelBeLoaded(string name) => Catalog.CanLoad(name);
+
+    private static string NameAt(int index) =>
+        index >= 0 && index < Catalog.BuildList.Count ? Catalog.BuildList[index] : $"#{index}";
+}

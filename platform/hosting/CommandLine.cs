@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace Orvane.Platform.Hosting;
+
+/// <summary>Reads the command line; any unknown or malformed option is an error that names it.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: orvane-walkthrough [options]
+          --headless              no window; a manual clock at a fixed frame rate
+          --fps N                 frames per second of the headless clock (default 60)
+          --seconds S             quit after S seconds of game time
+          --screen WxH            window size, or the headless screen size (headless default 1920x1080)
+          --scene NAME            start in this scene instead of scene 0
+          --scenes DIR            also load scene files from DIR (they win over built-in ones)
+          --data-dir DIR          the persistent data folder
+          --content-server URL    the content server's base URL (https, or http on a loopback host)
+          --input FILE            scripted input, one event a line: AT EVENT ARGS
+                                  (1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)
+          --screenshot FILE       window mode: save the last frame as PNG before quitting
+          --help                  show this text
+        """;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--help" or "-h" => options with { ShowHelp = true },
+                "--fps" => options with { Fps = PositiveInt(arg, Value(args, ref i)) },
+                "--seconds" => options with { Seconds = NonNegative(arg, Value(args, ref i)) },
+                "--screen" => WithScreen(options, Value(args, ref i)),
+                "--scene" => options with { Scene = Value(args, ref i) },
+                "--scenes" => options with { ScenesDirectory = Value(args, ref i) },
+                "--data-dir" => options with { DataDirectory = Value(args, ref i) },
+                "--content-server" => options with { ContentServer = Value(args, ref i) },
+                "--input" => options with { InputFile = Value(args, ref i) },
+                "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                _ => throw new CommandLineException($"unknown option '{arg}'"),
+            };
+        }
+
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"option '{option}' needs a value");
+        }
+
+        return args[++i];
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new CommandLineException($"option '{option}' needs a whole number above 0, got '{text}'");
+
+    private static double NonNegative(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)
+            ? value
+            : throw new CommandLineException($"option '{option}' needs a number of seconds, got '{text}'");
+
+    private static HostOptions WithScreen(HostOptions options, string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w > 0
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h > 0)
+        {
+            return options with { ScreenWidth = w, ScreenHeight = h };
+        }
+
+        throw new CommandLineException($"option '--screen' needs WIDTHxHEIGHT in pixels, such as 1920x1080, got '{text}'");
+    }
+}

@@ -1,0 +1,3 @@
+namespace Orvane.Platform.Hosting;
+
+public sealed class CommandLineException(string message) : Exception(message);

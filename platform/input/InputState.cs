@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Orvane.Platform.Input;
+
+/// <summary>
+/// Input as of this frame. Sources write what is held now; the state works out what went down or up since the
+/// previous frame and how far the pointer moved.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] buttons = new bool[3];
+    private readonly bool[] previousButtons = new bool[3];
+    private readonly HashSet<KeyCode> keys = [];
+    private readonly HashSet<KeyCode> previousKeys = [];
+    private readonly HashSet<KeyCode> pressedThisFrame = [];
+    private readonly HashSet<KeyCode> releasedThisFrame = [];
+
+    public Vector2 PointerPosition { get; set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public Vector2 ScrollDelta { get; set; }
+
+    private Vector2 previousPointer;
+    private bool hasPointer;
+
+    public void SetButton(int button, bool held) => buttons[button] = held;
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        if (held) keys.Add(key);
+        else keys.Remove(key);
+    }
+
+    /// <summary>A press and release within one frame, which a held-state sample alone would miss.</summary>
+    public void Tap(KeyCode key)
+    {
+        pressedThisFrame.Add(key);
+        releasedThisFrame.Add(key);
+    }
+
+    public bool Button(int button) => button is >= 0 and < 3 && buttons[button];
+
+    public bool ButtonDown(int button) => button is >= 0 and < 3 && buttons[button] && !previousButtons[button];
+
+    public bool ButtonUp(int button) => button is >= 0 and < 3 && !buttons[button] && previousButtons[button];
+
+    public bool Key(KeyCode key) => keys.Contains(key);
+
+    public bool KeyDown(KeyCode key) => pressedThisFrame.Contains(key) || keys.Contains(key) && !previousKeys.Contains(key);
+
+    public bool KeyUp(KeyCode key) => releasedThisFrame.Contains(key) || !keys.Contains(key) && previousKeys.Contains(key);
+
+    public bool AnyKey => keys.Count > 0 || pressedThisFrame.Count > 0 || buttons.Any(b => b);
+
+    /// <summary>Starts a frame: what was held becomes the previous state, then the sources sample.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(buttons, previousButtons, buttons.Length);
+        previousKeys.Clear();
+        previousKeys.UnionWith(keys);
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+        previousPointer = PointerPosition;
+        ScrollDelta = Vector2.Zero;
+    }
+
+    public void EndSample()
+    {
+        PointerDelta = hasPointer ? PointerPosition - previousPointer : Vector2.Zero;
+        hasPointer = true;
+    }
+}

@@ -1,0 +1,32 @@
+using Orvane.Platform.Core;
+
+namespace Orvane.Platform.Input;
+
+/// <summary>Samples the input sources at the start of each frame.</summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private readonly List<IInputSource> sources = [];
+
+    public InputState State { get; } = new();
+
+    public void AddSource(IInputSource source) => sources.Add(source);
+
+    public void Advance(float deltaTime)
+    {
+        State.BeginFrame();
+        foreach (var source in sources)
+        {
+            source.Sample(State);
+        }
+
+        State.EndSample();
+    }
+
+    /// <summary>Connects the input system of the current player to its frame loop.</summary>
+    public static InputSystem Install(Player player)
+    {
+        var system = player.Service<InputSystem>();
+        player.AddSystem(FramePhase.Input, system);
+        return system;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Orvane.Platform.Logging;
+
+public interface ILogSink
+{
+    void Write(LogRecord record);
+}

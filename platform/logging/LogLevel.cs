@@ -1,0 +1,8 @@
+namespace Orvane.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
