@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
+using Orvane.Platform.Imaging;
+using Orvane.Platform.Storage;
+using Orvane.Walkthrough.Content;
+using Server = Orvane.ContentServer.ContentServer;
+
+namespace Orvane.Walkthrough.Tests.Content;
+
+/// <summary>
+/// One test's world: an empty data folder, a built-in resource folder, a content server on 127.0.0.1 over a
+/// folder of its own, and a headless player.
+/// </summary>
+public sealed class ContentWorld : IAsyncLifetime
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "orvane-content-" + Guid.NewGuid().ToString("N"));
+    private readonly string savedResources = Resources.Root;
+
+    public string DataFolder => Path.Combine(root, "data");
+    public string ResourceFolder => Path.Combine(root, "resources");
+    public string ServerFolder => Path.Combine(root, "server");
+
+    public Server Server { get; private set; } = null!;
+
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public async Task InitializeAsync()
+    {
+        foreach (var folder in new[] { DataFolder, Path.Combine(ResourceFolder, "ProductsPictures"), Path.Combine(ServerFolder, "pictures") })
+            Directory.CreateDirectory(folder);
+        PersistentData.SetRoot(DataFolder);
+        Resources.Root = ResourceFolder;
+        Server = await Server.StartAsync(ServerFolder);
+        CONST.SetContentServer(Server.BaseUrl);
+        ContentRequest.Timeout = TimeSpan.FromSeconds(1);
+        Host = new HeadlessHost();
+    }
+
+    public async Task DisposeAsync()
+    {
+        ContentRequest.Timeout = Platform.Net.WebRequest.DefaultTimeout;
+        Resources.Root = savedResources;
+        await Server.DisposeAsync();
+        Directory.Delete(root, recursive: true);
+    }
+
+    /// <summary>A small picture whose colour tells it apart.</summary>
+    public static byte[] Png(byte shade) =>
+        ImageCodec.EncodePng(new DecodedImage(2, 2, Enumerable.Repeat(new byte[] { shade, 0, 0, 255 }, 4).SelectMany(b => b).ToArray()));
+
+    public static byte ShadeOf(byte[] png) => ImageCodec.TryDecode(png)!.Rgba[0];
+
+    public void BuiltIn(string allPin, params (string Name, byte Shade)[] pictures)
+    {
+        File.WriteAllText(Path.Combine(ResourceFolder, "all_pin.json"), allPin);
+        foreach (var (name, shade) in pictures) File.WriteAllBytes(Path.Combine(ResourceFolder, "ProductsPictures", name + ".png"), Png(shade));
+    }
+
+    public void Serve(string getPin, params (string Name, byte[] Bytes)[] pictures)
+    {
+        File.WriteAllText(Path.Combine(ServerFolder, "getPin.json"), getPin);
+        foreach (var (name, bytes) in pictures) File.WriteAllBytes(Path.Combine(ServerFolder, "pictures", name), bytes);
+    }
+
+    public string Local(string name) => File.ReadAllText(Path.Combine(DataFolder, name));
+
+    public byte[] LocalBytes(string name) => File.ReadAllBytes(Path.Combine(DataFolder, name));
+
+    /// <summary>Every file of the data folder with its bytes, to show that nothing changed.</summary>
+    public Dictionary<string, string> Snapshot() =>
+        Directory.GetFiles(DataFolder).ToDictionary(Path.GetFileName, f => Convert.ToBase64String(File.ReadAllBytes(f)))!;
+
+    public T Add<T>(string name = "Content") where T : Component => new GameObject(name).AddComponent<T>();
+
+    /// <summary>Runs frames until the condition holds; requests complete in real time, so this is bounded by it.</summary>
+    public void StepUntil(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the condition never came true");
+            Host.Step();
+            Thread.Yield();
+        }
+    }
+}
