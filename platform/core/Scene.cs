@@ -6,6 +6,9 @@ public sealed class Scene
     [ThreadStatic]
     private static Scene? building;
 
+    [ThreadStatic]
+    private static bool detached;
+
     private readonly List<GameObject> roots = [];
 
     public Scene(string name, int buildIndex = -1)
@@ -23,7 +26,7 @@ public sealed class Scene
     public int rootCount => roots.Count;
 
     /// <summary>The scene that new objects join: the one being built, else the active one.</summary>
-    internal static Scene? ForNewObjects => building ?? Player.CurrentOrNull?.ActiveScene;
+    internal static Scene? ForNewObjects => detached ? null : building ?? Player.CurrentOrNull?.ActiveScene;
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
@@ -49,12 +52,32 @@ public sealed class Scene
         return root.transform.Find(parts[1])?.gameObject;
     }
 
+    /// <summary>Objects created inside the scope join no scene (template prototypes).</summary>
+    internal static IDisposable DetachedScope()
+    {
+        var previous = building;
+        var previousDetached = detached;
+        building = null;
+        detached = true;
+        return new Restore(() =>
+        {
+            building = previous;
+            detached = previousDetached;
+        });
+    }
+
     /// <summary>Makes objects created inside the scope join this scene.</summary>
     internal IDisposable BuildScope()
     {
         var previous = building;
+        var previousDetached = detached;
         building = this;
-        return new Restore(() => building = previous);
+        detached = false;
+        return new Restore(() =>
+        {
+            building = previous;
+            detached = previousDetached;
+        });
     }
 
     internal void AddRoot(GameObject obj)
