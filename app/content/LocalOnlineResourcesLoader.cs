@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;

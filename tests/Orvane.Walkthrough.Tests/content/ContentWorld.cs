@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Imaging;
@@ -15,10 +16,10 @@ namespace Orvane.Walkthrough.Tests.Content;
 public sealed class ContentWorld : IAsyncLifetime
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), "orvane-content-" + Guid.NewGuid().ToString("N"));
-    private readonly string savedResources = Resources.Root;
+    private readonly string savedAssets = AssetPaths.Root;
 
     public string DataFolder => Path.Combine(root, "data");
-    public string ResourceFolder => Path.Combine(root, "resources");
+    public string ResourceFolder => Path.Combine(root, "assets", "resources");
     public string ServerFolder => Path.Combine(root, "server");
 
     public Server Server { get; private set; } = null!;
@@ -30,7 +31,8 @@ public sealed class ContentWorld : IAsyncLifetime
         foreach (var folder in new[] { DataFolder, Path.Combine(ResourceFolder, "ProductsPictures"), Path.Combine(ServerFolder, "pictures") })
             Directory.CreateDirectory(folder);
         PersistentData.SetRoot(DataFolder);
-        Resources.Root = ResourceFolder;
+        AssetPaths.Root = Path.Combine(root, "assets");
+        Resources.UnloadAll();
         Server = await Server.StartAsync(ServerFolder);
         CONST.SetContentServer(Server.BaseUrl);
         ContentRequest.Timeout = TimeSpan.FromSeconds(1);
@@ -40,7 +42,8 @@ public sealed class ContentWorld : IAsyncLifetime
     public async Task DisposeAsync()
     {
         ContentRequest.Timeout = Platform.Net.WebRequest.DefaultTimeout;
-        Resources.Root = savedResources;
+        AssetPaths.Root = savedAssets;
+        Resources.UnloadAll();
         await Server.DisposeAsync();
         Directory.Delete(root, recursive: true);
     }
