@@ -37,6 +37,9 @@ public sealed class ContentWorld : IAsyncLifetime
         CONST.SetContentServer(Server.BaseUrl);
         ContentRequest.Timeout = TimeSpan.FromSeconds(1);
         Host = new HeadlessHost();
+        // Managers of earlier tests' players were never destroyed; a fresh world has none.
+        LocalOnlineResourcesLoader.self = null;
+        PinPointDataLoader.self = null;
     }
 
     public async Task DisposeAsync()
