@@ -77,6 +77,18 @@ public sealed class ContentWorld : IAsyncLifetime
     public Dictionary<string, string> Snapshot() =>
         Directory.GetFiles(DataFolder).ToDictionary(Path.GetFileName, f => Convert.ToBase64String(File.ReadAllBytes(f)))!;
 
+    /// <summary>Makes an empty scene of that name the active one.</summary>
+    public void EnterScene(string name)
+    {
+        var catalog = new SceneCatalog(Path.Combine(root, "no-scenes"));
+        catalog.Register(name, _ => { });
+        Host.Player.Catalog = catalog;
+        Host.LoadScene(name);
+    }
+
+    /// <summary>Writes a built-in text resource.</summary>
+    public void BuiltInText(string name, string text) => File.WriteAllText(Path.Combine(ResourceFolder, name + ".json"), text);
+
     public T Add<T>(string name = "Content") where T : Component => new GameObject(name).AddComponent<T>();
 
     /// <summary>Runs frames until the condition holds; requests complete in real time, so this is bounded by it.</summary>
