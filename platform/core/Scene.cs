@@ -30,6 +30,9 @@ public sealed class Scene
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
 
+    /// <summary>The root objects without a copy, for walks that run every frame (the draw pass).</summary>
+    internal IReadOnlyList<GameObject> Roots => roots;
+
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive = true)
     {
