@@ -4,6 +4,7 @@ using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
 using Orvane.Platform.Serialization;
 using Orvane.Platform.Storage;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Content;
 

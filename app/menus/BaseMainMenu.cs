@@ -3,6 +3,7 @@ using System.Text.Json;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
 using Orvane.Walkthrough.Content;
 
 namespace Orvane.Walkthrough.Menus;

@@ -20,35 +20,36 @@ public sealed class ContentWorld : IAsyncLifetime
 
     public string DataFolder => Path.Combine(root, "data");
     public string ResourceFolder => Path.Combine(root, "assets", "resources");
-    public string ServerFolder => Path.Combine(root, "server");
+    public string ServerFolder => SharedContentServer.Folder;
 
-    public Server Server { get; private set; } = null!;
+    public Server Server => SharedContentServer.Server;
 
     public HeadlessHost Host { get; private set; } = null!;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync()
     {
-        foreach (var folder in new[] { DataFolder, Path.Combine(ResourceFolder, "ProductsPictures"), Path.Combine(ServerFolder, "pictures") })
+        foreach (var folder in new[] { DataFolder, Path.Combine(ResourceFolder, "ProductsPictures") })
             Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(ServerFolder, "*", SearchOption.AllDirectories)) File.Delete(file);
+        Server.Reset();
         PersistentData.SetRoot(DataFolder);
         AssetPaths.Root = Path.Combine(root, "assets");
         Resources.UnloadAll();
-        Server = await Server.StartAsync(ServerFolder);
-        CONST.SetContentServer(Server.BaseUrl);
         ContentRequest.Timeout = TimeSpan.FromSeconds(1);
         Host = new HeadlessHost();
         // Managers of earlier tests' players were never destroyed; a fresh world has none.
         LocalOnlineResourcesLoader.self = null;
         PinPointDataLoader.self = null;
+        return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
+    public Task DisposeAsync()
     {
         ContentRequest.Timeout = Platform.Net.WebRequest.DefaultTimeout;
         AssetPaths.Root = savedAssets;
         Resources.UnloadAll();
-        await Server.DisposeAsync();
         Directory.Delete(root, recursive: true);
+        return Task.CompletedTask;
     }
 
     /// <summary>A small picture whose colour tells it apart.</summary>

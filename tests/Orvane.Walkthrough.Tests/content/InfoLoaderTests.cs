@@ -1,6 +1,7 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
 using Orvane.Walkthrough.Content;
+using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Tests.Content;
 

@@ -1,6 +1,7 @@
 using Orvane.ContentServer;
 using Orvane.Platform.Logging;
 using Orvane.Walkthrough.Content;
+using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Tests.Content;
 
@@ -204,16 +205,13 @@ public sealed class SyncTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_server_that_is_down_keeps_the_local_content()
+    public async Task A_server_that_is_down_keeps_the_local_content()
     {
-        var port = world.Server.BaseUrl.Split(':').Last();
-        CONST.SetContentServer("http://127.0.0.1:1");
         using var log = Log.Capture();
-        Update();
-        CONST.SetContentServer("http://127.0.0.1:" + port);
+        await SharedContentServer.WhileDown(() => Update());
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
         Assert.True(log.Contains("network error"));
-        Assert.True(log.Contains("json dont exist! URL: http://127.0.0.1:1/orvaneApi/getPin/?lang=en"));
+        Assert.True(log.Contains("json dont exist! URL: " + CONST.urlPath));
     }
 
     public static TheoryData<string, string, string> PictureFaults => new()
