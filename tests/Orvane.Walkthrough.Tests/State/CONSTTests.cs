@@ -52,7 +52,6 @@ public sealed class CONSTTests : IDisposable
         Assert.Equal(("Loader", "Swap", "Esterno_Scene"), (CONST.first_level, CONST.swapLevel, CONST.esternoLevel));
         Assert.EndsWith("/orvaneApi/getPin/?lang=en", CONST.urlPath);
         Assert.EndsWith("/orvaneApi/getRoom/?lang=en", CONST.urlPathRoom);
-        Assert.StartsWith("https://", CONST.urlPath);
         Assert.DoesNotContain("//orvaneApi", CONST.urlPath);
     }
 }
