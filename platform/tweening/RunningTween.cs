@@ -20,6 +20,7 @@ public sealed class RunningTween
     private Vector3 turnTo;
     private CatmullRomPath? curve;
     private Quaternion lookStartRotation;
+    private Quaternion? lastFacing;
 
     internal RunningTween(TweenKind kind, GameObject target, Vector3 from, Vector3 to, Vector3[]? path, TweenArgs request, TweenTiming timing, EaseType ease)
     {
@@ -176,9 +177,12 @@ public sealed class RunningTween
             if (Request.IsLocal && transform.parent is { } parent) direction = parent.TransformDirection(direction);
         }
 
-        // At the look point itself there is no direction to face: keep the last one.
-        if (direction.LengthSquared() < 1e-10f) return;
-        var facing = Rotation.LookRotation(direction);
+        // At the look point itself there is no direction to face: the last one holds, and on arrival the turn
+        // towards it is completed.
+        Quaternion facing;
+        if (direction.LengthSquared() >= 1e-10f) lastFacing = facing = Rotation.LookRotation(direction);
+        else if (lastFacing is { } last) facing = last;
+        else return;
         var turned = lookTime > 0f ? Math.Clamp(run / lookTime, 0f, 1f) : 1f;
         transform.rotation = turned >= 1f ? facing : Rotation.Slerp(lookStartRotation, facing, turned);
     }

@@ -28,4 +28,8 @@ public class TweenProbe : Behaviour
     private void Number(float value) => Record(nameof(Number), value);
 
     private void Vector(Vector3 value) => Record(nameof(Vector), value);
+
+    private void Whole(int value) => Record(nameof(Whole), value);
+
+    private void Fails() => throw new InvalidOperationException("a receiver that fails");
 }
