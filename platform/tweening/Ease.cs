@@ -26,8 +26,9 @@ public static class Ease
     /// <summary>Finds a curve by its name, ignoring case.</summary>
     public static bool TryParse(string? easeName, out EaseType ease)
     {
+        if (easeName is not null && ByName.TryGetValue(easeName, out ease)) return true;
         ease = Default;
-        return easeName is not null && ByName.TryGetValue(easeName, out ease);
+        return false;
     }
 
     /// <summary>The system's name of a curve: "linear", "spring", "easeInOutSine"...</summary>

@@ -1,5 +1,6 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using static System.FormattableString;
 
 namespace Orvane.Platform.Tweening;
 
@@ -14,7 +15,7 @@ internal readonly record struct TweenTiming(float Time, float Delay, float LookT
         var speed = args.Speed;
         if (speed is { } s && !(s > 0f && float.IsFinite(s)))
         {
-            Log.Warning($"Tween on '{target.name}': speed {s} is not a positive number; the time of {time} s is used");
+            Log.Warning(Invariant($"Tween on '{target.name}': speed {s} is not a positive number; the time of {time} s is used"));
             speed = null;
         }
 
@@ -24,7 +25,7 @@ internal readonly record struct TweenTiming(float Time, float Delay, float LookT
     private static float Checked(float seconds, float fallback, string what, GameObject target)
     {
         if (seconds >= 0f && float.IsFinite(seconds)) return seconds;
-        Log.Warning($"Tween on '{target.name}': {what} {seconds} is not a length of time; {fallback} s is used");
+        Log.Warning(Invariant($"Tween on '{target.name}': {what} {seconds} is not a length of time; {fallback} s is used"));
         return fallback;
     }
 }
