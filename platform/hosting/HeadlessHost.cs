@@ -7,13 +7,13 @@ namespace Orvane.Platform.Hosting;
 /// Runs the frame loop without a window on a manual clock: each frame advances game time by exactly 1/fps.
 /// Tests drive it frame by frame or for a span of game time, with scripted input.
 /// </summary>
-public sealed class HeadlessHost : IHost
+public sealed class HeadlessHost
 {
     public HeadlessHost(ISceneCatalog? catalog = null, int fps = 60, int screenWidth = 1920, int screenHeight = 1080)
     {
         FrameTime = 1f / fps;
         Screen.SetSize(screenWidth, screenHeight);
-        Player = new Player(catalog);
+        Player = new Player(catalog) { DeterministicLoads = true };
         Input = InputSystem.Install(Player);
         Pointer = new ManualInput();
         Input.AddSource(Pointer);
@@ -44,22 +44,6 @@ public sealed class HeadlessHost : IHost
     {
         var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-6);
         for (int i = 0; i < frames && !Application.QuitRequested; i++) Step();
-    }
-
-    public void RunFor(double? seconds)
-    {
-        if (seconds is { } s)
-        {
-            Run(s);
-            return;
-        }
-
-        while (!Application.QuitRequested) Step();
-    }
-
-    /// <summary>Nothing to release: a headless run holds no window or GPU resources.</summary>
-    public void Dispose()
-    {
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within the limit of game time.</summary>

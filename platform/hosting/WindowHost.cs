@@ -11,7 +11,7 @@ namespace Orvane.Platform.Hosting;
 /// step 9, the screen size kept in step with the window, the frame rate from <see cref="Application.targetFrameRate"/>.
 /// It stops when the window is closed, the application quits, or a run's span of game time is over.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -74,6 +74,7 @@ public sealed class WindowHost : IHost
         Player.Step(dt);
     }
 
+    /// <summary>Runs frames until the game clock has advanced by the given seconds (none: until quit or close).</summary>
     public void RunFor(double? seconds)
     {
         var end = seconds is { } s ? GameClockAfterFrame + s : double.PositiveInfinity;
