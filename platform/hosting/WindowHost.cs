@@ -74,6 +74,11 @@ public sealed class WindowHost : IDisposable
         Player.Step(dt);
     }
 
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
     /// <summary>Runs frames until the game clock has advanced by the given seconds (none: until quit or close).</summary>
     public void RunFor(double? seconds)
     {
