@@ -235,7 +235,16 @@ public class Transform : Component
         }
 
         MarkDirty();
+        OnParentChanged(worldPositionStays);
         gameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+    }
+
+    /// <summary>
+    /// After the parent changed; a transform with a size relative to its parent (a RectTransform) measures itself
+    /// against the new one.
+    /// </summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays)
+    {
     }
 
     internal void Detach()
@@ -274,6 +283,7 @@ public class Transform : Component
         previous.parentTransform = null;
         worldDirty = false;
         MarkDirty();
+        OnParentChanged(worldPositionStays: false);
     }
 
     internal void CopyLocalValues(Transform source)
