@@ -15,6 +15,7 @@ public static class HostLauncher
     public const string LogFileName = "orvane-walkthrough.log";
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
+    public const int ExitNoWindow = 3;
 
     public static int Run(string[] args, Action<HostOptions>? configure = null)
     {
@@ -54,7 +55,7 @@ public static class HostLauncher
             return Usage($"--input: {e.Message}");
         }
 
-        return options.Headless ? RunHeadless(options, catalog, startScene, script) : Usage("window mode needs the window host");
+        return options.Headless ? RunHeadless(options, catalog, startScene, script) : RunWindow(options, catalog, startScene, script);
     }
 
     private static int RunHeadless(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
@@ -70,6 +71,44 @@ public static class HostLauncher
 
         Log.Info($"headless run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         return ExitOk;
+    }
+
+    private static int RunWindow(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
+    {
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(catalog, options.ScreenWidth ?? WindowHost.DefaultWidth, options.ScreenHeight ?? WindowHost.DefaultHeight);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return ExitNoWindow;
+        }
+
+        using (host)
+        {
+            if (script is not null) host.AddInput(script);
+            SceneManager.LoadScene(startScene);
+            host.RunFor(options.Seconds);
+            if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
+            Log.Info($"window run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
+        }
+
+        return ExitOk;
+    }
+
+    private static void SaveScreenshot(WindowHost host, string path)
+    {
+        try
+        {
+            host.SaveScreenshot(path);
+            Log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+        }
     }
 
     private static FileLogSink? OpenLogFile()
