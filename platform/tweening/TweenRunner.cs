@@ -44,7 +44,7 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public int Count(GameObject target) => byObject.TryGetValue(target, out var list) ? list.Count : 0;
+    public int Count(GameObject target) => !target.IsDestroyed && byObject.TryGetValue(target, out var list) ? list.Count : 0;
 
     public IReadOnlyList<RunningTween> TweensOf(GameObject target) =>
         byObject.TryGetValue(target, out var list) ? list.ToArray() : [];
