@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Serialization;
 
@@ -15,6 +16,18 @@ public static class ContentText
         var content = RecordJson.FromJson<AllPinPoints>(text);
         DropInvalid(content.pinPoints, source, record => record.id, record => NotInteger("id", record.id));
         return content;
+    }
+
+    /// <summary>Content from the server must at least hold the list of records, or it would wipe the local one.</summary>
+    public static AllPinPoints ReadServerPins(string text, string source)
+    {
+        using (var document = JsonDocument.Parse(text))
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pinPoints", out var list) || list.ValueKind != JsonValueKind.Array)
+                throw new JsonException($"{source} has no \"pinPoints\" list");
+        }
+        return ReadPins(text, source);
     }
 
     public static Rooms ReadRooms(string text, string source)

@@ -1,3 +1,6 @@
+using Orvane.Platform.Assets;
+using Orvane.Platform.Rendering;
+
 namespace Orvane;
 
 /// <summary>One room: one entry of the room menus.</summary>
@@ -14,4 +17,7 @@ public class HospitalRoom
     public int m_id => ContentNumber.Parse(id);
 
     public int m_sortindex => ContentNumber.Parse(sortindex);
+
+    /// <summary>The room's picture resource, looked up on every read; none when there is no such picture.</summary>
+    public Texture2D? picture => Resources.LoadTexture("RoomsPicture/" + pictureName);
 }

@@ -29,6 +29,9 @@ public static class Resources
 
     internal static string? TemplateFile(string name) => Find(name, [".template.yaml"]);
 
+    /// <summary>The file of a model resource, which the window host loads onto the GPU itself.</summary>
+    internal static string? ModelFile(string name) => Find(name, [".glb", ".gltf", ".obj"]);
+
     /// <summary>Forgets loaded textures and templates, so changed files are read again.</summary>
     public static void UnloadAll()
     {

@@ -19,7 +19,7 @@ public sealed class SceneCatalog : ISceneCatalog
     public SceneCatalog(string builtInDirectory, params string[] extraDirectories)
     {
         directories = [.. extraDirectories.Select(Path.GetFullPath), Path.GetFullPath(builtInDirectory)];
-        buildList = Assets.BuildList.Read(builtInDirectory);
+        buildList = BuildListFile.Read(builtInDirectory);
         foreach (var extra in extraDirectories.Where(Directory.Exists))
         {
             foreach (var file in Directory.GetFiles(extra, "*" + SceneExtension).Order(StringComparer.Ordinal))

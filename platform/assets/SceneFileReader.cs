@@ -18,6 +18,8 @@ internal sealed class SceneFileReader
     private const int MaxTemplateDepth = 16;
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> MemberCache = new();
+
     private readonly string file;
     private readonly int depth;
     private readonly List<ReferenceValue> references = [];
@@ -142,7 +144,9 @@ internal sealed class SceneFileReader
         throw Error(at, $"unknown field '{name}' on {type.Name}{Suggest(name, members.Keys)}");
     }
 
-    private static Dictionary<string, MemberInfo> SettableMembers(Type type)
+    private static Dictionary<string, MemberInfo> SettableMembers(Type type) => MemberCache.GetOrAdd(type, FindSettableMembers);
+
+    private static Dictionary<string, MemberInfo> FindSettableMembers(Type type)
     {
         var members = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
         foreach (var field in Copier.SceneFields(type))

@@ -35,13 +35,15 @@ internal static class Copier
                 }
             }
 
-            if (parent is not null) root.transform.SetParent(parent, worldPositionStays: false);
-            if (rotation is { } r) root.transform.rotation = r;
-            if (position is { } p) root.transform.position = p;
+            // The copy mirrors its template before it is placed, so placing it works on complete components.
             foreach (var (source, copy) in map)
             {
                 if (source is Component s && copy is Component c) c.OnCopied(s);
             }
+
+            if (parent is not null) root.transform.SetParent(parent, worldPositionStays: false);
+            if (rotation is { } r) root.transform.rotation = r;
+            if (position is { } p) root.transform.position = p;
         }
 
         if (root.activeInHierarchy) Lifecycle.ActivateTree(root);

@@ -10,6 +10,7 @@ public sealed class Scene
     private static bool detached;
 
     private readonly List<GameObject> roots = [];
+    private readonly HashSet<GameObject> rootSet = [];
 
     public Scene(string name, int buildIndex = -1)
     {
@@ -29,6 +30,9 @@ public sealed class Scene
     internal static Scene? ForNewObjects => detached ? null : building ?? Player.CurrentOrNull?.ActiveScene;
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    /// <summary>The root objects without a copy, for walks that run every frame (the draw pass).</summary>
+    internal IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive = true)
@@ -82,16 +86,20 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (rootSet.Add(obj)) roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (rootSet.Remove(obj)) roots.Remove(obj);
+    }
 
     internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        if (!roots.Remove(obj)) return;
+        if (!rootSet.Contains(obj)) return;
+        roots.Remove(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 

@@ -16,6 +16,12 @@ public class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>
+    /// Bumped whenever any transform's world matrix goes stale, so facilities that mirror transforms (the physics
+    /// world) can skip their scan when nothing has moved since they last looked.
+    /// </summary>
+    internal static long ChangeStamp { get; private set; }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -235,7 +241,16 @@ public class Transform : Component
         }
 
         MarkDirty();
+        OnParentChanged(worldPositionStays);
         gameObject.OnHierarchyActiveMayHaveChanged(wasActive);
+    }
+
+    /// <summary>
+    /// After the parent changed; a transform with a size relative to its parent (a RectTransform) measures itself
+    /// against the new one.
+    /// </summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays)
+    {
     }
 
     internal void Detach()
@@ -274,6 +289,7 @@ public class Transform : Component
         previous.parentTransform = null;
         worldDirty = false;
         MarkDirty();
+        OnParentChanged(worldPositionStays: false);
     }
 
     internal void CopyLocalValues(Transform source)
@@ -289,6 +305,7 @@ public class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        ChangeStamp++;
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Orvane.Platform.Core;
 
 namespace Orvane.Platform.Net;
 
@@ -8,7 +9,7 @@ namespace Orvane.Platform.Net;
 /// are then read on the main thread. <see cref="Error"/> is empty on success and otherwise says what went wrong
 /// (network, HTTP status, time-out, size cap, refused address). Dispose releases it and cancels a running request.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class WebRequest : IRoutineWait, IDisposable
 {
     /// <summary>Real time, because the network is real; headless runs keep it too.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(15);

@@ -41,6 +41,17 @@ public sealed class ContentServer : IAsyncDisposable
     public Fault RoomFault { get; set; } = Fault.None;
     public Fault PictureFault { get; set; } = Fault.None;
 
+    /// <summary>Back to normal answers with the request counts at zero.</summary>
+    public void Reset()
+    {
+        PinFault = RoomFault = PictureFault = Fault.None;
+        Interlocked.Exchange(ref pinRequests, 0);
+        Interlocked.Exchange(ref roomRequests, 0);
+        Interlocked.Exchange(ref pictureRequests, 0);
+    }
+
+    public int Port => new Uri(BaseUrl).Port;
+
     public int PinRequests => Volatile.Read(ref pinRequests);
     public int RoomRequests => Volatile.Read(ref roomRequests);
     public int PictureRequests => Volatile.Read(ref pictureRequests);

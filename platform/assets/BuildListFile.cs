@@ -3,7 +3,7 @@ using YamlDotNet.RepresentationModel;
 namespace Orvane.Platform.Assets;
 
 /// <summary>The scene list, assets/scenes/build.yaml: "scenes:" followed by scene names; position 0 opens first.</summary>
-public static class BuildList
+public static class BuildListFile
 {
     public const string FileName = "build.yaml";
 

@@ -1,0 +1,78 @@
+using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
+
+namespace Orvane.Platform.UI;
+
+/// <summary>
+/// Turns the canvases into the frame's draw list. The window host calls <see cref="BuildDrawList"/> after drawing
+/// the 3D view and executes the list; headless runs build the same list. Layout runs first when anything that
+/// moves widgets changed since the last pass.
+/// </summary>
+public static class CanvasRenderer
+{
+    /// <summary>Fills the list from every enabled root canvas, bottom to top (later siblings on top).</summary>
+    public static void BuildDrawList(CanvasDrawList list)
+    {
+        list.Clear();
+        UpdateLayout();
+        foreach (var canvas in CanvasRegistry.Current.RootsInDrawOrder())
+        {
+            DrawTree(canvas.transform, 1f, list);
+        }
+    }
+
+    /// <summary>Fits every canvas to the screen and lays out what changed since the last pass.</summary>
+    public static void UpdateLayout()
+    {
+        var registry = CanvasRegistry.Current;
+        var roots = registry.RootsInDrawOrder();
+        foreach (var canvas in roots)
+        {
+            canvas.FitToScreen();
+        }
+
+        if (registry.LaidOutVersion == LayoutVersion.Current) return;
+        LayoutVersion.RunSuppressed(() =>
+        {
+            foreach (var canvas in roots) LayoutPass.Run(canvas);
+        });
+        registry.LaidOutVersion = LayoutVersion.Current;
+    }
+
+    private static void DrawTree(Transform t, float alpha, CanvasDrawList list)
+    {
+        var obj = t.gameObject;
+        if (!obj.activeSelf) return;
+        var components = obj.Components;
+        Mask? mask = null;
+        foreach (var component in components)
+        {
+            switch (component)
+            {
+                case CanvasGroup { isActiveAndEnabled: true } group:
+                    alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+                    break;
+                case Mask { isActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+            }
+        }
+
+        if (alpha <= 0f) return;
+        foreach (var component in components)
+        {
+            if (component is not Graphic { isActiveAndEnabled: true } graphic) continue;
+            if (list.CurrentClip is { } clip && !clip.Overlaps(graphic.rectTransform.ScreenRect)) continue;
+            graphic.Draw(list, alpha);
+        }
+
+        if (t.childCount == 0) return;
+        if (mask is not null) list.PushClip(mask.rectTransform.ScreenRect);
+        foreach (var child in t.Children)
+        {
+            DrawTree(child, alpha, list);
+        }
+
+        if (mask is not null) list.PopClip();
+    }
+}

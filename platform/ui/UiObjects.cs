@@ -1,0 +1,49 @@
+using Orvane.Platform.Core;
+
+namespace Orvane.Platform.UI;
+
+/// <summary>Small helpers shared by the widgets.</summary>
+internal static class UiObjects
+{
+    /// <summary>The object's RectTransform; a plain transform is replaced by one, keeping its place and children.</summary>
+    public static RectTransform Rect(GameObject obj) =>
+        obj.transform as RectTransform ?? (RectTransform)obj.AddComponent(typeof(RectTransform));
+
+    /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component of type T.</summary>
+    public static GameObject? FindHandlerObject<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.transform; t is not null; t = t.parent)
+        {
+            if (HasEnabled<T>(t.gameObject)) return t.gameObject;
+        }
+
+        return null;
+    }
+
+    public static bool HasEnabled<T>(GameObject obj) where T : class
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is T && IsLive(component)) return true;
+        }
+
+        return false;
+    }
+
+    public static bool IsLive(Component component) => component is Behaviour b ? b.isActiveAndEnabled : !component.IsDestroyed;
+
+    /// <summary>False when an enclosing canvas group switches interaction off.</summary>
+    public static bool GroupsAllowInteraction(GameObject obj)
+    {
+        for (var t = obj.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } group)
+            {
+                if (!group.interactable) return false;
+                if (group.ignoreParentGroups) return true;
+            }
+        }
+
+        return true;
+    }
+}
