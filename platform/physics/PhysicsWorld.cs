@@ -305,9 +305,9 @@ public sealed class PhysicsWorld : IFrameSystem
         var t = collider.transform;
         collider.SeenWorld = t.WorldMatrix;
         collider.SeenScale = t.lossyScale;
-        var spec = collider.Describe(collider.SeenScale);
-        var shapePosition = t.position + Vector3.Transform(spec.Offset, t.rotation);
-        var shapeRotation = Quaternion.Normalize(t.rotation * spec.Turn);
+        var outline = collider.Describe(collider.SeenScale);
+        var shapePosition = t.position + Vector3.Transform(outline.Offset, t.rotation);
+        var shapeRotation = Quaternion.Normalize(t.rotation * outline.Turn);
         Matrix4x4 placement;
         if (body.IsStatic)
         {
@@ -319,12 +319,12 @@ public sealed class PhysicsWorld : IFrameSystem
             placement = Placement(shapePosition, shapeRotation, body.Follows);
         }
 
-        if (collider.Shape is not null && spec == collider.BuiltSpec && Near(placement, collider.BuiltPlacement)) return;
+        if (collider.Shape is not null && outline == collider.BuiltOutline && Near(placement, collider.BuiltPlacement)) return;
         RemoveShape(collider);
-        var shape = spec.CreateShape();
+        var shape = outline.CreateShape();
         if (!placement.IsIdentity) shape = new TransformedShape(shape, placement.Translation, ToJitter(placement));
         collider.Shape = shape;
-        collider.BuiltSpec = spec;
+        collider.BuiltOutline = outline;
         collider.BuiltPlacement = placement;
         shapeOwners[shape] = collider;
         body.Solver.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -364,7 +364,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var reshaped = false;
             foreach (var collider in body.Colliders)
             {
-                if (!bodyMoved && collider.transform.WorldMatrix == collider.SeenWorld && collider.Describe(collider.SeenScale) == collider.BuiltSpec) continue;
+                if (!bodyMoved && collider.transform.WorldMatrix == collider.SeenWorld && collider.Describe(collider.SeenScale) == collider.BuiltOutline) continue;
                 var before = collider.Shape;
                 BuildShape(collider);
                 reshaped |= collider.Shape != before;
