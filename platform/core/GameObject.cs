@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private bool active = true;
+    private bool isTemplate;
     private int layerIndex;
 
     public GameObject(string name = "GameObject", params Type[] componentTypes)
@@ -46,7 +47,7 @@ public sealed class GameObject : EngineObject
         {
             for (var t = transform; t is not null; t = t.parent)
             {
-                if (!t.gameObject.active) return false;
+                if (!t.gameObject.active || t.gameObject.isTemplate) return false;
             }
 
             return !IsDestroyed;
@@ -245,6 +246,11 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveQuietly(bool value) => active = value;
+
+    /// <summary>A template prototype is never active in the hierarchy, so it never wakes; its copies do.</summary>
+    internal void MarkAsTemplate() => isTemplate = true;
+
+    public bool IsTemplate => isTemplate;
 
     private void ReplaceTransform(Transform replacement)
     {

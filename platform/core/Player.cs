@@ -47,6 +47,12 @@ public sealed class Player
 
     public int BehaviourCount => updates.Count;
 
+    /// <summary>
+    /// On a manual clock, a background load finishes its preparation by the start of the next frame, so runs do
+    /// not depend on how fast the machine is; the window host leaves it off and frames go on during the load.
+    /// </summary>
+    public bool DeterministicLoads { get; set; }
+
     internal RoutineRunner Routines { get; } = new();
 
     internal DelayedCalls DelayedCalls { get; } = new();
@@ -82,6 +88,7 @@ public sealed class Player
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
         Time.BeginFrame(clock, dt);
+        if (DeterministicLoads) Scenes.AwaitPreparations();
         Run(FramePhase.Input, dt);
         RunStarts();
         RunFixedSteps(dt);
@@ -237,6 +244,7 @@ public sealed class Player
 
     private static void CallUpdate(Behaviour b)
     {
+        if (!b.HasStarted) return;
         try
         {
             b.CallUpdate();
@@ -247,7 +255,14 @@ public sealed class Player
         }
     }
 
-    private static void CallLateUpdate(Behaviour b) => Lifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+    // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one.
+    private static void CallLateUpdate(Behaviour b)
+    {
+        if (b.HasStarted) Lifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+    }
 
-    private static void CallFixedUpdate(Behaviour b) => Lifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+    private static void CallFixedUpdate(Behaviour b)
+    {
+        if (b.HasStarted) Lifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+    }
 }

@@ -66,7 +66,7 @@ internal sealed class RoutineRunner
         _ => false,
     };
 
-    private static void Advance(Coroutine routine)
+    private void Advance(Coroutine routine)
     {
         while (!routine.IsDone)
         {
@@ -87,7 +87,7 @@ internal sealed class RoutineRunner
             if (!moved)
             {
                 routine.Stack.Pop();
-                if (routine.Stack.Count == 0) routine.IsDone = true;
+                if (routine.Stack.Count == 0) Finish(routine);
                 continue;
             }
 
@@ -99,6 +99,18 @@ internal sealed class RoutineRunner
 
             Wait(routine, top.Current);
             return;
+        }
+    }
+
+    /// <summary>A routine that waited for this one goes on in the same frame, as if it had run it nested.</summary>
+    private void Finish(Coroutine routine)
+    {
+        routine.IsDone = true;
+        var count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var waiter = running[i];
+            if (!waiter.IsDone && waiter.WaitKind == RoutineWaitKind.Routine && waiter.WaitingFor == routine) Advance(waiter);
         }
     }
 

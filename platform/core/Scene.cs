@@ -6,7 +6,11 @@ public sealed class Scene
     [ThreadStatic]
     private static Scene? building;
 
+    [ThreadStatic]
+    private static bool detached;
+
     private readonly List<GameObject> roots = [];
+    private readonly HashSet<GameObject> rootSet = [];
 
     public Scene(string name, int buildIndex = -1)
     {
@@ -23,9 +27,12 @@ public sealed class Scene
     public int rootCount => roots.Count;
 
     /// <summary>The scene that new objects join: the one being built, else the active one.</summary>
-    internal static Scene? ForNewObjects => building ?? Player.CurrentOrNull?.ActiveScene;
+    internal static Scene? ForNewObjects => detached ? null : building ?? Player.CurrentOrNull?.ActiveScene;
 
     public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    /// <summary>The root objects without a copy, for walks that run every frame (the draw pass).</summary>
+    internal IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive = true)
@@ -49,26 +56,50 @@ public sealed class Scene
         return root.transform.Find(parts[1])?.gameObject;
     }
 
+    /// <summary>Objects created inside the scope join no scene (template prototypes).</summary>
+    internal static IDisposable DetachedScope()
+    {
+        var previous = building;
+        var previousDetached = detached;
+        building = null;
+        detached = true;
+        return new Restore(() =>
+        {
+            building = previous;
+            detached = previousDetached;
+        });
+    }
+
     /// <summary>Makes objects created inside the scope join this scene.</summary>
     internal IDisposable BuildScope()
     {
         var previous = building;
+        var previousDetached = detached;
         building = this;
-        return new Restore(() => building = previous);
+        detached = false;
+        return new Restore(() =>
+        {
+            building = previous;
+            detached = previousDetached;
+        });
     }
 
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (rootSet.Add(obj)) roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (rootSet.Remove(obj)) roots.Remove(obj);
+    }
 
     internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        if (!roots.Remove(obj)) return;
+        if (!rootSet.Contains(obj)) return;
+        roots.Remove(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 

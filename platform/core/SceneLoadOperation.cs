@@ -1,8 +1,8 @@
 namespace Orvane.Platform.Core;
 
 /// <summary>
-/// A scene loading in the background. Progress runs to 0.9 while the scene is prepared and reaches 1 when it
-/// becomes the active scene; with activation held back it waits at 0.9. A routine can yield it.
+/// A scene loading in the background. Progress runs from 0 to 1 as the scene is read and checked; the scene then
+/// becomes the active one at the end of the frame (isDone), unless activation is held back. A routine can yield it.
 /// </summary>
 public sealed class SceneLoadOperation : IRoutineWait
 {
@@ -17,7 +17,7 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     public bool allowSceneActivation { get; set; } = true;
 
-    public float progress => isDone && !Failed ? 1f : 0.9f * preparedFraction;
+    public float progress => isDone && !Failed ? 1f : preparedFraction;
 
     public bool isDone { get; internal set; }
 

@@ -31,6 +31,21 @@ internal sealed class SceneLoader(Player player)
         return operation;
     }
 
+    public void AwaitPreparations()
+    {
+        foreach (var request in requests)
+        {
+            try
+            {
+                request.Operation?.Preparation?.Wait();
+            }
+            catch (AggregateException)
+            {
+                // The failure is reported when the request is settled.
+            }
+        }
+    }
+
     /// <summary>Frame step 10: applies requests in order; a background load not yet ready holds back later ones.</summary>
     public void Settle()
     {

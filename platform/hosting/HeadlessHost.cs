@@ -13,7 +13,7 @@ public sealed class HeadlessHost
     {
         FrameTime = 1f / fps;
         Screen.SetSize(screenWidth, screenHeight);
-        Player = new Player(catalog);
+        Player = new Player(catalog) { DeterministicLoads = true };
         Input = InputSystem.Install(Player);
         Pointer = new ManualInput();
         Input.AddSource(Pointer);

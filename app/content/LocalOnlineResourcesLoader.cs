@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Text.Json;
+using Orvane.Platform.Assets;
+using Orvane.Platform.Core;
+using Orvane.Platform.Imaging;
+using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
+using Orvane.Platform.Serialization;
+using Orvane.Platform.Storage;
+
+namespace Orvane.Walkthrough.Content;
+
+/// <summary>
+/// Keeps the info content and its pictures in the data folder: copies the built-in content there, hands the
+/// local text to its receivers and, when asked, updates the local copy from the content server in the
+/// background. A failed or unchanged update leaves the local content and pictures as they were.
+/// </summary>
+public class LocalOnlineResourcesLoader : Behaviour
+{
+    /// <summary>The local content file; the update always writes this name.</summary>
+    public const string ContentFile = "all_pin.json";
+
+    public static LocalOnlineResourcesLoader? self;
+
+    private readonly List<ILocalOnlineResourcesLoader> callbackRecivers = new();
+    private Coroutine? updateRoutine;
+
+    private static string Folder => PersistentData.Root;
+
+    /// <summary>An update from the server is under way.</summary>
+    internal bool IsUpdating => updateRoutine is { IsDone: false };
+
+    /// <summary>Each new instance starts again from the built-in content; pictures stay.</summary>
+    protected override void Awake()
+    {
+        self = this;
+        PersistentData.Delete(ContentFile);
+    }
+
+    public static void RegisterCallback(ILocalOnlineResourcesLoader iLocalOnlineResourcesLoader)
+    {
+        if (self is not null && !self.callbackRecivers.Contains(iLocalOnlineResourcesLoader))
+            self.callbackRecivers.Add(iLocalOnlineResourcesLoader);
+    }
+
+    public void LoadDataFromLocalString(string filename, string onlinePath, bool updateIfNecessary)
+    {
+        Log.Info("3 <color=green>LoadDataFromLocalString</color>  " + filename + " \nOnilePath: " + onlinePath + "updateIfNecessary: " + updateIfNecessary);
+        if (!fileExist(filename))
+        {
+            Log.Info("<color=red>B file dosen't exist:</color>  " + Folder + "/" + filename + " \nOnilePath: " + onlinePath);
+            MoveDataFromResourcesToLocal(filename, onlinePath, updateIfNecessary);
+            return;
+        }
+        Log.Info("<color=green>A file exist:</color>  " + Folder + "/" + filename + " \nOnilePath: " + onlinePath);
+        if (updateIfNecessary) updateRoutine = StartCoroutine(MoveDataFromOnlineToLocal(filename));
+        SendCallback(PersistentData.ReadText(filename), filename, false);
+    }
+
+    /// <summary>Copies the built-in text and pictures into the data folder, then loads the local text.</summary>
+    public void MoveDataFromResourcesToLocal(string filename, string onlinePath, bool updateIfNecessary)
+    {
+        Log.Info("<color=red>MoveDataFromResourcesToLocal </color>  " + filename);
+        var text = Resources.LoadText("all_pin");
+        if (text is null)
+        {
+            Log.Error("#LocalOnlineResourcesLoader# there is no built-in \"all_pin\" content; nothing copied");
+            return;
+        }
+        AllPinPoints content;
+        try
+        {
+            content = ContentText.ReadPins(text, "built-in all_pin");
+        }
+        catch (JsonException error)
+        {
+            Log.Error("#LocalOnlineResourcesLoader# the built-in \"all_pin\" content is not valid: " + error.Message);
+            return;
+        }
+        foreach (var record in content.pinPoints.Where(record => record.picturePath.Length > 0))
+            CopyBuiltInPicture(record);
+        PersistentData.WriteText(filename, text);
+        LoadDataFromLocalString(filename, onlinePath, updateIfNecessary);
+    }
+
+    /// <summary>The update routine: fetches the server's content and the pictures of changed or new records.</summary>
+    internal IEnumerator MoveDataFromOnlineToLocal(string fileName)
+    {
+        var localText = PersistentData.ReadText(fileName);
+        var local = ReadOrLog(() => ContentText.ReadPins(localText, "local " + fileName));
+        if (local is null) yield break;
+        using var request = ContentRequest.Get(CONST.urlPath);
+        yield return request;
+        if (request.Error.Length > 0) Log.Warning(request.Error);
+        else Log.Info(request.Text);
+        if (request.Error.Length > 0 || request.Text == localText)
+        {
+            Log.Info("#PinPointDataLoader#<color=red>ReadTestJson</color>: json dont exist! URL: " + request.Url);
+            yield break;
+        }
+        var responseText = request.Text;
+        var online = ReadOrLog(() => ContentText.ReadServerPins(responseText, "server content"));
+        if (online is null) yield break;
+        Log.Info(" 4 - #PinPointDataLoader#ReadTestJson: " + online.pinPoints.Count);
+        Log.Info("<b>PATH</b>: " + Folder + "/" + ContentFile);
+        foreach (var pOnline in online.pinPoints.Where(record => record.picturePath.Length > 0))
+        {
+            var pLocal = local.GetPinPointDataById(pOnline.n_id);
+            if (pLocal is not null && pLocal.timestamp == pOnline.timestamp) continue;
+            var localTimestamp = pLocal?.timestamp;
+            yield return DownloadPicture(pOnline);
+            if (pLocal is not null)
+            {
+                local.UpdatePinPointData(pOnline.n_id, pOnline);
+                PersistentData.WriteText(ContentFile, RecordJson.ToJson(local));
+            }
+            Log.Info(WriteTrace(pOnline, localTimestamp, replaced: pLocal is not null));
+        }
+        PersistentData.WriteText(ContentFile, responseText);
+    }
+
+    /// <summary>Stores a downloaded picture; a failed download or bytes that are no picture keep the earlier file.</summary>
+    private IEnumerator DownloadPicture(PinPointData record)
+    {
+        var fileName = PictureFile.NameOf(record.picturePath);
+        var problem = PictureFile.Problem(fileName);
+        if (problem is not null)
+        {
+            Log.Warning($"#LocalOnlineResourcesLoader# record {record.id}: {problem} (\"{record.picturePath}\"); no picture stored");
+            yield break;
+        }
+        using var picture = ContentRequest.Get(record.picturePath);
+        yield return picture;
+        if (picture.Error.Length > 0)
+            Log.Warning($"#LocalOnlineResourcesLoader# picture of record {record.id} not downloaded, the earlier one is kept: {picture.Error}");
+        else if (ImageCodec.TryDecode(picture.Bytes) is null)
+            Log.Warning($"#LocalOnlineResourcesLoader# {picture.Url} is not a PNG or JPEG picture; the earlier one is kept");
+        else
+            PersistentData.WriteBytes(fileName, picture.Bytes);
+    }
+
+    private static string WriteTrace(PinPointData pOnline, int? localTimestamp, bool replaced)
+    {
+        var trace = "#IDs#<color=magenta>Write (from online) : " + Folder + "/" + PictureFile.NameOf(pOnline.picturePath) + "</color> +\n";
+        if (localTimestamp is not null) trace += "pLocal.timestamp  : " + localTimestamp;
+        trace += "   pOnline.timestamp: " + pOnline.timestamp + "\n";
+        if (replaced) trace += "jsonid :" + pOnline.id + "  updated pLocal: " + pOnline.timestamp + "   pOnline: " + pOnline.timestamp;
+        return trace;
+    }
+
+    private static AllPinPoints? ReadOrLog(Func<AllPinPoints> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (JsonException error)
+        {
+            Log.Error("#LocalOnlineResourcesLoader# update ended, the local content is kept: " + error.Message);
+            return null;
+        }
+    }
+
+    private void CopyBuiltInPicture(PinPointData record)
+    {
+        var fileName = PictureFile.NameOf(record.picturePath);
+        var problem = PictureFile.Problem(fileName) ?? (fileName.Contains('.') ? null : "the picture file name has no extension");
+        var resource = problem is null ? "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')] : "";
+        var texture = problem is null ? Resources.LoadTexture(resource) : null;
+        if (texture is null)
+        {
+            Log.Warning($"#LocalOnlineResourcesLoader# record {record.id}: {problem ?? $"there is no picture \"{resource}\""}; no picture copied");
+            return;
+        }
+        PersistentData.WriteBytes(fileName, ImageCodec.EncodePng(new DecodedImage(texture.Width, texture.Height, texture.Pixels)));
+    }
+
+    private void SendCallback(string text, string filename, bool wasUpdated)
+    {
+        foreach (var receiver in callbackRecivers.ToList()) receiver.ResourcesDataLoaded(text, filename, wasUpdated);
+    }
+
+    private bool fileExist(string filename)
+    {
+        Log.Info("<color=green>fileExist</color>  " + Folder + "/" + filename);
+        return PersistentData.Exists(filename);
+    }
+}

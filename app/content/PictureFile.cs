@@ -1,0 +1,22 @@
+namespace Orvane.Walkthrough.Content;
+
+/// <summary>
+/// The local file name of a record's picture: the last segment of its picture path. The path comes from content
+/// that may have travelled over the network, so only a plain file name is ever used in the data folder.
+/// </summary>
+public static class PictureFile
+{
+    /// <summary>The text after the last "/" (the whole text when it has none).</summary>
+    public static string NameOf(string picturePath) => picturePath[(picturePath.LastIndexOf('/') + 1)..];
+
+    /// <summary>Why the name cannot be a file of the data folder, or none when it is a plain file name.</summary>
+    public static string? Problem(string fileName)
+    {
+        if (fileName.Length == 0) return "the picture file name is empty";
+        if (fileName.IndexOfAny(['/', '\\']) >= 0) return "the picture file name holds a path separator";
+        if (fileName.Contains("..")) return "the picture file name holds \"..\"";
+        if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
+        if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
+        return null;
+    }
+}

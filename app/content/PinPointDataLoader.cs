@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Text.Json;
+using Orvane.Platform.Core;
+using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
+
+namespace Orvane.Walkthrough.Content;
+
+/// <summary>
+/// The scene's info content: obtains the text through the synchronisation component, parses it, announces it
+/// a second later, hands out the pins' hover texts and fills the info panel for a content id.
+/// </summary>
+public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
+{
+    public static PinPointDataLoader? self;
+
+    public AllPinPoints pinPoitFromJson = new();
+    private readonly List<IPinPointDataLoader> reciverList = new();
+    public bool useLocalFile;
+    public bool updateIfNecessary;
+    private bool dataLoaded;
+    private string dataLoadedJson = "";
+
+    /// <summary>The content always comes from local storage, whatever the scene says.</summary>
+    protected override void Awake()
+    {
+        self = this;
+        useLocalFile = true;
+    }
+
+    public static void StartLoad()
+    {
+        if (self is null) Log.Warning("#PinPointDataLoader# StartLoad: the scene has no PinPointDataLoader");
+        else self.StartCoroutine(self.ReadTestJson());
+    }
+
+    public void RegisterClickCallBack(IPinPointDataLoader iInfo)
+    {
+        if (!reciverList.Contains(iInfo)) reciverList.Add(iInfo);
+    }
+
+    public void ResourcesDataLoaded(string text, string filename, bool wasUpdated)
+    {
+        dataLoadedJson = text;
+        dataLoaded = true;
+    }
+
+    /// <summary>Each content id with its title; the first record of an id wins.</summary>
+    public static Dictionary<int, string> GetOverTexts()
+    {
+        var content = self?.pinPoitFromJson.pinPoints ?? new List<PinPointData>();
+        Log.Info("GetOverTexts: " + content.Count);
+        var texts = new Dictionary<int, string>();
+        foreach (var record in content) texts.TryAdd(record.n_id, record.hotspot);
+        return texts;
+    }
+
+    private IEnumerator ReadTestJson()
+    {
+        if (!EngineObject.Exists(LocalOnlineResourcesLoader.self)) gameObject.AddComponent<LocalOnlineResourcesLoader>();
+        var sync = EngineObject.Exists(LocalOnlineResourcesLoader.self) ? LocalOnlineResourcesLoader.self : null;
+        if (sync is not null) LocalOnlineResourcesLoader.RegisterCallback(this);
+        Log.Info("1 - #PinPointDataLoader#ReadTestJson: useLocalFile: " + useLocalFile);
+        if (!useLocalFile)
+        {
+            EventLoaded();
+            yield break;
+        }
+        dataLoaded = false;
+        var path = CONST.urlPath;
+        Log.Info("2 - path: " + path);
+        if (sync is null) Log.Info("self is null");
+        sync?.LoadDataFromLocalString(LocalOnlineResourcesLoader.ContentFile, path, updateIfNecessary);
+        while (!dataLoaded) yield return null;
+        pinPoitFromJson = Parse(dataLoadedJson);
+        yield return new WaitForSeconds(1f);
+        Log.Info("#PinPointDataLoader#ReadTestJson: json loaded! (LOCAL)");
+        EventLoaded();
+    }
+
+    /// <summary>Broken local content leaves the scene without info texts rather than without its start-up.</summary>
+    private static AllPinPoints Parse(string text)
+    {
+        try
+        {
+            return ContentText.ReadPins(text, LocalOnlineResourcesLoader.ContentFile);
+        }
+        catch (JsonException error)
+        {
+            Log.Error("#PinPointDataLoader# the local content is not valid, no info texts are shown: " + error.Message);
+            return new AllPinPoints();
+        }
+    }
+
+    private void EventLoaded()
+    {
+        Log.Info("DATA LOADED!");
+        foreach (var receiver in reciverList.ToList()) receiver.InfoDataLoaded();
+    }
+}

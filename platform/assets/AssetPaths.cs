@@ -1,0 +1,35 @@
+namespace Orvane.Platform.Assets;
+
+/// <summary>
+/// Where the built-in assets live: $ORVANE_ASSETS_DIR if set, else the assets folder beside the program, else the
+/// nearest assets folder above the working directory (a source checkout).
+/// </summary>
+public static class AssetPaths
+{
+    private static string? root;
+
+    public static string Root
+    {
+        get => root ??= Discover();
+        set => root = Path.GetFullPath(value);
+    }
+
+    public static string Scenes => Path.Combine(Root, "scenes");
+
+    public static string Resources => Path.Combine(Root, "resources");
+
+    private static string Discover()
+    {
+        var fromEnvironment = Environment.GetEnvironmentVariable("ORVANE_ASSETS_DIR");
+        if (!string.IsNullOrEmpty(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(Path.Combine(beside, "scenes"))) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "scenes", "build.yaml"))) return candidate;
+        }
+
+        return beside;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Orvane.Platform.Assets;
+
+internal sealed class ComponentSpec(Type type, int line)
+{
+    public Type Type { get; } = type;
+
+    public int Line { get; } = line;
+
+    public List<MemberAssignment> Members { get; } = [];
+}

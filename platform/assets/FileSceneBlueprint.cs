@@ -1,0 +1,11 @@
+using Orvane.Platform.Core;
+
+namespace Orvane.Platform.Assets;
+
+/// <summary>A scene read from its file and checked; building it cannot fail on the file's account.</summary>
+internal sealed class FileSceneBlueprint(string name, List<ObjectSpec> roots) : ISceneBlueprint
+{
+    public string Name { get; } = name;
+
+    public void Build(Scene scene) => ObjectBuilder.Build(roots);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Orvane.Platform.Assets;
+
+/// <summary>One object as a scene or template file describes it.</summary>
+internal sealed class ObjectSpec
+{
+    public string Name { get; set; } = "GameObject";
+
+    public int Line { get; init; }
+
+    public string? Tag { get; set; }
+
+    public int? Layer { get; set; }
+
+    public bool Active { get; set; } = true;
+
+    public Vector3? Position { get; set; }
+
+    public Vector3? Rotation { get; set; }
+
+    public Vector3? Scale { get; set; }
+
+    public List<ComponentSpec> Components { get; } = [];
+
+    public List<ObjectSpec> Children { get; } = [];
+
+    public ObjectSpec? FindChild(string name) => Children.FirstOrDefault(c => c.Name == name);
+}

@@ -1,0 +1,381 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Orvane.Platform.Core;
+using Orvane.Platform.Input;
+using Orvane.Platform.Rendering;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Orvane.Platform.Assets;
+
+/// <summary>
+/// Reads scene and template files into checked object specs. Every problem raises one
+/// <see cref="SceneFileException"/> naming the file, the line and what is wrong.
+/// </summary>
+internal sealed class SceneFileReader
+{
+    private const int MaxTemplateDepth = 16;
+    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> MemberCache = new();
+
+    private readonly string file;
+    private readonly int depth;
+    private readonly List<ReferenceValue> references = [];
+
+    private SceneFileReader(string path, int depth)
+    {
+        file = System.IO.Path.GetFileName(path);
+        this.depth = depth;
+    }
+
+    public static List<ObjectSpec> ReadScene(string path, Action<float>? progress = null)
+    {
+        var reader = new SceneFileReader(path, 0);
+        var root = reader.Load(path);
+        var objects = reader.Expect<YamlSequenceNode>(reader.Required(root, "objects"), "a list of objects");
+        reader.RejectUnknownKeys(root, ["objects"]);
+        var specs = new List<ObjectSpec>();
+        for (int i = 0; i < objects.Children.Count; i++)
+        {
+            specs.Add(reader.ReadObject(reader.Expect<YamlMappingNode>(objects.Children[i], "an object")));
+            progress?.Invoke((i + 1f) / objects.Children.Count);
+        }
+
+        reader.ResolveReferences(new ReferenceScope(specs, specs.Select(s => s.Name).ToArray()));
+        return specs;
+    }
+
+    public static ObjectSpec ReadTemplate(string path) => new SceneFileReader(path, 0).ReadTemplateFile(path);
+
+    private ObjectSpec ReadTemplateFile(string path)
+    {
+        var root = Load(path);
+        var spec = ReadObject(Expect<YamlMappingNode>(Required(root, "root"), "the template's root object"));
+        RejectUnknownKeys(root, ["root"]);
+        ResolveReferences(new ReferenceScope([spec], [spec.Name]));
+        return spec;
+    }
+
+    private YamlMappingNode Load(string path)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            using var text = File.OpenText(path);
+            stream.Load(text);
+        }
+        catch (YamlException e)
+        {
+            throw new SceneFileException(file, (int)e.Start.Line, $"not valid YAML: {e.Message}");
+        }
+
+        if (stream.Documents.Count == 0) throw new SceneFileException(file, 1, "the file is empty");
+        return Expect<YamlMappingNode>(stream.Documents[0].RootNode, "a map at the top of the file");
+    }
+
+    private ObjectSpec ReadObject(YamlMappingNode node)
+    {
+        RejectUnknownKeys(node, ObjectKeys);
+        var spec = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectSpec { Line = Line(node) };
+        if (Child(node, "name") is { } name) spec.Name = Text(name);
+        if (Child(node, "tag") is { } tag) spec.Tag = Text(tag);
+        if (Child(node, "layer") is { } layer) spec.Layer = ReadLayer(layer);
+        if (Child(node, "active") is { } active) spec.Active = (bool)Scalar(active, typeof(bool))!;
+        if (Child(node, "position") is { } position) spec.Position = (Vector3)Scalar(position, typeof(Vector3))!;
+        if (Child(node, "rotation") is { } rotation) spec.Rotation = (Vector3)Scalar(rotation, typeof(Vector3))!;
+        if (Child(node, "scale") is { } scale) spec.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;
+        if (Child(node, "components") is { } components)
+        {
+            foreach (var entry in Expect<YamlSequenceNode>(components, "a list of components").Children)
+            {
+                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), spec);
+            }
+        }
+
+        if (Child(node, "children") is { } children)
+        {
+            foreach (var child in Expect<YamlSequenceNode>(children, "a list of child objects").Children)
+            {
+                spec.Children.Add(ReadObject(Expect<YamlMappingNode>(child, "an object")));
+            }
+        }
+
+        return spec;
+    }
+
+    private ObjectSpec InstantiateTemplate(YamlNode nameNode)
+    {
+        var name = Text(nameNode);
+        if (depth >= MaxTemplateDepth) throw Error(nameNode, $"templates nest more than {MaxTemplateDepth} deep at '{name}'; does a template contain itself?");
+        var path = Resources.TemplateFile(name) ?? throw Error(nameNode, $"no template named '{name}' under resources/ (looked for {name}.template.yaml)");
+        return new SceneFileReader(path, depth + 1).ReadTemplateFile(path);
+    }
+
+    private void ReadComponent(YamlMappingNode node, ObjectSpec owner)
+    {
+        if (node.Children.Count != 1) throw Error(node, "a component is a map with one key, its type name: { TypeName: { field: value } }");
+        var (key, value) = node.Children.First();
+        var typeName = Text(key);
+        var type = ComponentTypes.Find(typeName, out var ambiguity)
+            ?? throw Error(key, ambiguity is null
+                ? $"unknown component type '{typeName}'{Suggest(typeName, ComponentTypes.KnownNames())}"
+                : $"component type '{typeName}' is ambiguous ({ambiguity}); write its full name");
+        var spec = owner.Components.FirstOrDefault(c => c.Type == type);
+        if (spec is null)
+        {
+            spec = new ComponentSpec(type, Line(key));
+            owner.Components.Add(spec);
+        }
+
+        if (value is YamlScalarNode { Value: null or "" or "~" }) return;
+        foreach (var (fieldKey, fieldValue) in Expect<YamlMappingNode>(value, $"the fields of {typeName} as a map").Children)
+        {
+            var member = FindMember(type, Text(fieldKey), fieldKey);
+            spec.Members.Add(new MemberAssignment(member, Convert(fieldValue, MemberType(member))));
+        }
+    }
+
+    private MemberInfo FindMember(Type type, string name, YamlNode at)
+    {
+        var members = SettableMembers(type);
+        if (members.TryGetValue(name, out var member)) return member;
+        throw Error(at, $"unknown field '{name}' on {type.Name}{Suggest(name, members.Keys)}");
+    }
+
+    private static Dictionary<string, MemberInfo> SettableMembers(Type type) => MemberCache.GetOrAdd(type, FindSettableMembers);
+
+    private static Dictionary<string, MemberInfo> FindSettableMembers(Type type)
+    {
+        var members = new Dictionary<string, MemberInfo>(StringComparer.Ordinal);
+        foreach (var field in Copier.SceneFields(type))
+        {
+            members.TryAdd(field.Name, field);
+        }
+
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0) members.TryAdd(property.Name, property);
+            }
+        }
+
+        return members;
+    }
+
+    private static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+
+    private PreparedValue Convert(YamlNode node, Type type)
+    {
+        if (IsNull(node) && !type.IsValueType) return ConstantValue.Null;
+        if (type == typeof(SceneEvent)) return SceneEventValue(node);
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type)) return Reference(node, type);
+        if (type.IsArray) return List(node, type, type.GetElementType()!);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return List(node, type, type.GetGenericArguments()[0]);
+        if (AssetTypes.IsAsset(type)) return Asset(node, type);
+        if (node is YamlMappingNode map && IsRecord(type)) return Record(map, type);
+        return new ConstantValue(Scalar(node, type));
+    }
+
+    private PreparedValue Reference(YamlNode node, Type type)
+    {
+        var text = Text(node);
+        if (!text.StartsWith('/'))
+        {
+            if (type == typeof(GameObject)) return Asset(node, type);
+            throw Error(node, $"a reference to a {type.Name} is a path from the scene root such as \"/Room/Desk\", got '{text}'");
+        }
+
+        var reference = new ReferenceValue(text, type, Line(node));
+        references.Add(reference);
+        return reference;
+    }
+
+    private PreparedValue Asset(YamlNode node, Type type)
+    {
+        var name = Text(node);
+        return new ConstantValue(AssetTypes.Load(type, name) ?? throw Error(node, $"no {type.Name} resource named '{name}'"));
+    }
+
+    private ListValue List(YamlNode node, Type collectionType, Type elementType)
+    {
+        var items = Expect<YamlSequenceNode>(node, $"a list of {elementType.Name}").Children.Select(item => Convert(item, elementType)).ToArray();
+        return new ListValue(collectionType, elementType, items);
+    }
+
+    private RecordValue Record(YamlMappingNode map, Type type)
+    {
+        var members = SettableMembers(type);
+        var assignments = new List<MemberAssignment>();
+        foreach (var (key, value) in map.Children)
+        {
+            var name = Text(key);
+            if (!members.TryGetValue(name, out var member)) throw Error(key, $"unknown field '{name}' on {type.Name}{Suggest(name, members.Keys)}");
+            assignments.Add(new MemberAssignment(member, Convert(value, MemberType(member))));
+        }
+
+        return new RecordValue(type, assignments.ToArray());
+    }
+
+    private RecordValue SceneEventValue(YamlNode node)
+    {
+        var calls = Expect<YamlSequenceNode>(node, "a list of calls such as { target: /Path, method: Name, argument: value }");
+        var field = typeof(SceneEvent).GetField(nameof(SceneEvent.calls))!;
+        var items = calls.Children.Select(c => (PreparedValue)Record(Expect<YamlMappingNode>(c, "a call { target: /Path, method: Name, argument: value }"), typeof(SceneEventCall))).ToArray();
+        return new RecordValue(typeof(SceneEvent), [new MemberAssignment(field, new ListValue(field.FieldType, typeof(SceneEventCall), items))]);
+    }
+
+    private static bool IsRecord(Type type) =>
+        type.IsClass && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
+
+    private object? Scalar(YamlNode node, Type type)
+    {
+        var underlying = Nullable.GetUnderlyingType(type) ?? type;
+        if (IsNull(node) && underlying != type) return null;
+        if (underlying == typeof(Vector2)) return new Vector2(Numbers(node, 2, 2));
+        if (underlying == typeof(Vector3)) return new Vector3(Numbers(node, 3, 3));
+        if (underlying == typeof(Vector4)) return new Vector4(Numbers(node, 4, 4));
+        if (underlying == typeof(Quaternion)) return Core.Rotation.Euler(new Vector3(Numbers(node, 3, 3)));
+        if (underlying == typeof(Color)) return ColorValue(node);
+        if (node is not YamlScalarNode scalar) throw Error(node, $"expected a single {Describe(underlying)} value");
+        var text = scalar.Value ?? "";
+        if (underlying == typeof(string)) return text;
+        if (underlying == typeof(object)) return Infer(scalar);
+        if (underlying == typeof(KeyCode)) return KeyNames.TryParse(text, out var key) ? key : throw Error(node, $"'{text}' is not a key name (such as A, Alpha1, Space, Escape)");
+        if (underlying.IsEnum) return EnumValue(node, underlying, text);
+        if (underlying == typeof(bool)) return text switch { "true" or "True" => true, "false" or "False" => false, _ => throw Error(node, $"expected true or false, got '{text}'") };
+        if (underlying.IsPrimitive || underlying == typeof(decimal))
+        {
+            try
+            {
+                return System.Convert.ChangeType(text, underlying, CultureInfo.InvariantCulture);
+            }
+            catch (Exception ex) when (ex is FormatException or OverflowException)
+            {
+                throw Error(node, $"expected {Describe(underlying)}, got '{text}'");
+            }
+        }
+
+        throw Error(node, $"values of type {underlying.Name} cannot be written in a scene file");
+    }
+
+    private object EnumValue(YamlNode node, Type type, string text)
+    {
+        if (Enum.TryParse(type, text, ignoreCase: true, out var value) && (Enum.IsDefined(type, value!) || type.IsDefined(typeof(FlagsAttribute), false))) return value!;
+        throw Error(node, $"'{text}' is not a {type.Name}; one of: {string.Join(", ", Enum.GetNames(type))}");
+    }
+
+    private Color ColorValue(YamlNode node)
+    {
+        if (node is YamlScalarNode scalar)
+        {
+            return Color.TryParse(scalar.Value ?? "", out var color) ? color : throw Error(node, $"'{scalar.Value}' is not a colour; write \"#RRGGBB\", \"#RRGGBBAA\", a name such as red, or [r, g, b, a] from 0 to 1");
+        }
+
+        var c = Numbers(node, 3, 4);
+        return new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
+    }
+
+    private float[] Numbers(YamlNode node, int min, int max)
+    {
+        var shape = min == max ? $"{min}" : $"{min} or {max}";
+        if (node is not YamlSequenceNode sequence || sequence.Children.Count < min || sequence.Children.Count > max)
+        {
+            throw Error(node, $"expected a list of {shape} numbers such as [{string.Join(", ", Enumerable.Repeat("0", min))}]");
+        }
+
+        return sequence.Children.Select(n => n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+            ? f
+            : throw Error(n, $"expected a number, got '{(n as YamlScalarNode)?.Value ?? n.NodeType.ToString()}'")).ToArray();
+    }
+
+    private static object Infer(YamlScalarNode scalar)
+    {
+        var text = scalar.Value ?? "";
+        if (scalar.Style is ScalarStyle.SingleQuoted or ScalarStyle.DoubleQuoted) return text;
+        if (text is "true" or "false") return text == "true";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
+        return text;
+    }
+
+    private int ReadLayer(YamlNode node)
+    {
+        var text = Text(node);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number is >= 0 and < 32) return number;
+        var layer = Layers.NameToLayer(text);
+        return layer >= 0 ? layer : throw Error(node, $"'{text}' is not a layer; give a number from 0 to 31 or a layer name such as Default or UI");
+    }
+
+    private void ResolveReferences(ReferenceScope scope)
+    {
+        foreach (var reference in references)
+        {
+            var target = scope.Find(reference.Path) ?? throw new SceneFileException(file, reference.Line, $"unresolved reference '{reference.Path}': no object at that path");
+            if (reference.Wanted != typeof(GameObject) && reference.Wanted != typeof(Transform) && !target.Components.Any(c => reference.Wanted.IsAssignableFrom(c.Type)))
+            {
+                throw new SceneFileException(file, reference.Line, $"unresolved reference '{reference.Path}': that object has no {reference.Wanted.Name} component");
+            }
+
+            reference.Resolve(target);
+        }
+    }
+
+    private YamlNode Required(YamlMappingNode node, string key) =>
+        Child(node, key) ?? throw Error(node, $"missing '{key}'");
+
+    private static YamlNode? Child(YamlMappingNode node, string key) =>
+        node.Children.TryGetValue(new YamlScalarNode(key), out var value) ? value : null;
+
+    private void RejectUnknownKeys(YamlMappingNode node, string[] known)
+    {
+        foreach (var key in node.Children.Keys)
+        {
+            var name = Text(key);
+            if (!known.Contains(name)) throw Error(key, $"unknown key '{name}'{Suggest(name, known)}; known keys: {string.Join(", ", known)}");
+        }
+    }
+
+    private T Expect<T>(YamlNode node, string what) where T : YamlNode =>
+        node as T ?? throw Error(node, $"expected {what}");
+
+    private string Text(YamlNode node) =>
+        node is YamlScalarNode scalar ? scalar.Value ?? "" : throw Error(node, "expected a single value, not a list or map");
+
+    private static bool IsNull(YamlNode node) =>
+        node is YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any, Value: null or "" or "~" or "null" };
+
+    private static int Line(YamlNode node) => (int)node.Start.Line;
+
+    private SceneFileException Error(YamlNode node, string problem) => new(file, Line(node), problem);
+
+    private static string Describe(Type type) => type == typeof(int) || type == typeof(long) ? "a whole number" : type == typeof(float) || type == typeof(double) ? "a number" : type.Name;
+
+    /// <summary>"; did you mean 'overText'?" for a name a few letters away from a known one.</summary>
+    private static string Suggest(string name, IEnumerable<string> known)
+    {
+        var best = known.Select(k => (Name: k, Distance: EditDistance(name.ToLowerInvariant(), k.ToLowerInvariant())))
+            .Where(k => k.Distance <= Math.Max(2, name.Length / 3)).OrderBy(k => k.Distance).FirstOrDefault();
+        return best.Name is null ? "" : $"; did you mean '{best.Name}'?";
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = Enumerable.Range(0, b.Length + 1).ToArray();
+        for (int i = 1; i <= a.Length; i++)
+        {
+            var current = new int[b.Length + 1];
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                current[j] = Math.Min(Math.Min(current[j - 1], previous[j]) + 1, previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1));
+            }
+
+            previous = current;
+        }
+
+        return previous[b.Length];
+    }
+}

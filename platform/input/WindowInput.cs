@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Orvane.Platform.Input;
+
+/// <summary>
+/// Input from the desktop window: the pointer (converted to the engine's bottom-left origin), mouse buttons 0 to 2,
+/// the wheel, and the keys the engine names. (The desktop window library reports touches as the mouse.) A key pressed and released between
+/// two frames still counts as a tap.
+/// </summary>
+public sealed class WindowInput : IInputSource
+{
+    private static readonly (KeyCode Code, KeyboardKey Key)[] KeyMap = BuildKeyMap();
+
+    /// <summary>Every engine key and the window key that produces it.</summary>
+    public static IReadOnlyList<(KeyCode Code, KeyboardKey Key)> Keys => KeyMap;
+
+    public void Sample(InputState state)
+    {
+        var pointer = Raylib.GetMousePosition();
+        state.PointerPosition = new Vector2(pointer.X, Raylib.GetScreenHeight() - pointer.Y);
+        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        foreach (var (code, key) in KeyMap)
+        {
+            var held = Raylib.IsKeyDown(key);
+            state.SetKey(code, held);
+            if (!held && Raylib.IsKeyPressed(key)) state.Tap(code);
+        }
+    }
+
+    /// <summary>The engine key of a window key, or <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode ToKeyCode(KeyboardKey key)
+    {
+        foreach (var (code, k) in KeyMap)
+        {
+            if (k == key) return code;
+        }
+
+        return KeyCode.None;
+    }
+
+    private static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Backspace, KeyboardKey.Backspace),
+            (KeyCode.Tab, KeyboardKey.Tab),
+            (KeyCode.Return, KeyboardKey.Enter),
+            (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Space, KeyboardKey.Space),
+            (KeyCode.Comma, KeyboardKey.Comma),
+            (KeyCode.Minus, KeyboardKey.Minus),
+            (KeyCode.Period, KeyboardKey.Period),
+            (KeyCode.Slash, KeyboardKey.Slash),
+            (KeyCode.Equals, KeyboardKey.Equal),
+            (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.UpArrow, KeyboardKey.Up),
+            (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.LeftArrow, KeyboardKey.Left),
+            (KeyCode.Insert, KeyboardKey.Insert),
+            (KeyCode.Home, KeyboardKey.Home),
+            (KeyCode.End, KeyboardKey.End),
+            (KeyCode.PageUp, KeyboardKey.PageUp),
+            (KeyCode.PageDown, KeyboardKey.PageDown),
+            (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift),
+            (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl),
+            (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt),
+        };
+        // Digits and letters share their numbering with the window library apart from the letters' case;
+        // the function keys run in one block in both.
+        for (int i = 0; i <= 9; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 26; i++) map.Add((KeyCode.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        return map.ToArray();
+    }
+}

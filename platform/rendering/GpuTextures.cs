@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Orvane.Platform.Rendering;
+
+/// <summary>
+/// GPU copies of in-memory textures. A texture is uploaded when first drawn and again whenever its
+/// <see cref="Texture2D.Version"/> changed; copies of textures that are no longer referenced are freed now and then.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private const int SweepInterval = 300;
+
+    private readonly List<(WeakReference<Texture2D> Owner, Entry Gpu)> uploaded = [];
+    private int drawsSinceSweep;
+
+    public int Count => uploaded.Count;
+
+    public Raylib_cs.Texture2D Get(Texture2D texture)
+    {
+        if (texture.GpuHandle is Entry entry && entry.Library == this)
+        {
+            if (entry.Version != texture.Version) Refresh(entry, texture);
+            return entry.Texture;
+        }
+
+        entry = new Entry(this, Upload(texture), texture.Version);
+        texture.GpuHandle = entry;
+        uploaded.Add((new WeakReference<Texture2D>(texture), entry));
+        return entry.Texture;
+    }
+
+    /// <summary>Called once a frame: frees the GPU copies of textures that have been collected.</summary>
+    public void Sweep()
+    {
+        if (++drawsSinceSweep < SweepInterval) return;
+        drawsSinceSweep = 0;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (uploaded[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(uploaded[i].Gpu.Texture);
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (owner, gpu) in uploaded)
+        {
+            Raylib.UnloadTexture(gpu.Texture);
+            if (owner.TryGetTarget(out var texture) && texture.GpuHandle == gpu) texture.GpuHandle = null;
+        }
+
+        uploaded.Clear();
+    }
+
+    private static void Refresh(Entry entry, Texture2D texture)
+    {
+        if (entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+        {
+            fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+        }
+        else
+        {
+            Raylib.UnloadTexture(entry.Texture);
+            entry.Texture = Upload(texture);
+        }
+
+        entry.Version = texture.Version;
+    }
+
+    private static Raylib_cs.Texture2D Upload(Texture2D texture)
+    {
+        uint id;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+
+        var gpu = new Raylib_cs.Texture2D
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        return gpu;
+    }
+
+    private sealed class Entry(GpuTextures library, Raylib_cs.Texture2D texture, int version)
+    {
+        public GpuTextures Library { get; } = library;
+
+        public Raylib_cs.Texture2D Texture { get; set; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+}

@@ -1,0 +1,110 @@
+using Orvane.Platform.Assets;
+using Orvane.Platform.Logging;
+using Raylib_cs;
+
+namespace Orvane.Platform.Rendering;
+
+/// <summary>
+/// The GPU meshes of the window host: each built-in shape uploaded once on first use, each model resource loaded
+/// once on first use (a missing or unreadable model is reported once and then drawn as nothing).
+/// </summary>
+internal sealed unsafe class MeshLibrary : IDisposable
+{
+    private readonly Mesh?[] builtIns = new Mesh?[Enum.GetValues<BuiltInMesh>().Length];
+    private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
+    private readonly Func<string, string?> modelFile;
+
+    public MeshLibrary(Func<string, string?>? modelFile = null)
+    {
+        this.modelFile = modelFile ?? Resources.ModelFile;
+    }
+
+    public Mesh BuiltIn(BuiltInMesh kind) => builtIns[(int)kind] ??= Create(kind);
+
+    public bool TryGetModel(string name, out Model model)
+    {
+        if (!models.TryGetValue(name, out var loaded)) models[name] = loaded = Load(name);
+        model = loaded.GetValueOrDefault();
+        return loaded.HasValue;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in builtIns)
+        {
+            if (mesh is { } m) Raylib.UnloadMesh(m);
+        }
+
+        foreach (var model in models.Values)
+        {
+            if (model is { } m) Raylib.UnloadModel(m);
+        }
+
+        Array.Clear(builtIns);
+        models.Clear();
+    }
+
+    private static Mesh Create(BuiltInMesh kind) => kind switch
+    {
+        BuiltInMesh.Cube => Raylib.GenMeshCube(1, 1, 1),
+        BuiltInMesh.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
+        BuiltInMesh.Plane => Raylib.GenMeshPlane(10, 10, 1, 1),
+        BuiltInMesh.Cylinder => Upload(MeshShapes.Cylinder()),
+        BuiltInMesh.Capsule => Upload(MeshShapes.Capsule()),
+        BuiltInMesh.Quad => Upload(MeshShapes.Quad()),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    private Model? Load(string name)
+    {
+        var path = modelFile(name);
+        if (path is null)
+        {
+            Log.Warning($"mesh \"{name}\" is neither a built-in shape ({string.Join(", ", Enum.GetNames<BuiltInMesh>())}) nor a model resource (.glb, .gltf or .obj); it is not drawn");
+            return null;
+        }
+
+        var model = Raylib.LoadModel(path);
+        if (model.MeshCount == 0 || model.Meshes is null)
+        {
+            Log.Warning($"model resource \"{name}\" ({path}) holds no mesh raylib can read; it is not drawn");
+            Raylib.UnloadModel(model);
+            return null;
+        }
+
+        return model;
+    }
+
+    /// <summary>Copies the mesh into memory that raylib owns (it frees it on unload) and sends it to the GPU.</summary>
+    private static Mesh Upload(MeshData data)
+    {
+        var count = data.Positions.Count;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = data.Indices.Count / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
+        };
+        for (int i = 0; i < count; i++)
+        {
+            var p = data.Positions[i];
+            var n = data.Normals[i];
+            var uv = data.TexCoords[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = uv.X;
+            mesh.TexCoords[i * 2 + 1] = uv.Y;
+        }
+
+        for (int i = 0; i < data.Indices.Count; i++) mesh.Indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

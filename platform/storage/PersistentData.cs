@@ -1,0 +1,69 @@
+using System.Text;
+
+namespace Orvane.Platform.Storage;
+
+/// <summary>
+/// The persistent data folder: content copies, downloaded pictures, the log file. Names are relative to the folder;
+/// a name that would resolve outside it is refused, so a caller's mistake can never touch other files.
+/// Every write replaces the file atomically (a temporary file in the same folder, then a rename), so a crash
+/// leaves either the old or the new file, never half of one.
+/// </summary>
+public static class PersistentData
+{
+    private static string? root;
+
+    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else from the environment.</summary>
+    public static string Root => root ??= DefaultRoot();
+
+    /// <summary>Uses this folder from now on (the command line's --data-dir, tests).</summary>
+    public static void SetRoot(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("the data folder must not be empty", nameof(folder));
+        root = Path.GetFullPath(folder);
+    }
+
+    /// <summary>$ORVANE_DATA_DIR, else $XDG_DATA_HOME/orvane-walkthrough, else ~/.local/share/orvane-walkthrough.</summary>
+    public static string DefaultRoot()
+    {
+        var explicitDir = Environment.GetEnvironmentVariable("ORVANE_DATA_DIR");
+        if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, "orvane-walkthrough"));
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "orvane-walkthrough");
+    }
+
+    /// <summary>The full path of a name inside the folder.</summary>
+    public static string PathOf(string name)
+    {
+        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name))
+            throw new ArgumentException($"'{name}' is not a name inside the data folder", nameof(name));
+        var folder = Path.TrimEndingDirectorySeparator(Root);
+        var full = Path.GetFullPath(Path.Combine(folder, name));
+        if (!full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"'{name}' leads outside the data folder", nameof(name));
+        return full;
+    }
+
+    public static bool Exists(string name) => File.Exists(PathOf(name));
+
+    /// <summary>Deletes the file if it is there.</summary>
+    public static void Delete(string name) => File.Delete(PathOf(name));
+
+    public static string ReadText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
+
+    public static byte[] ReadBytes(string name) => File.ReadAllBytes(PathOf(name));
+
+    /// <summary>Writes UTF-8 without a byte-order mark, so the file holds exactly the text's characters.</summary>
+    public static void WriteText(string name, string text) => WriteBytes(name, new UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteBytes(string name, byte[] bytes) => AtomicFile.Replace(PathOf(name), bytes);
+
+    /// <summary>Appends a line; used by the log file, where a torn last line is acceptable.</summary>
+    public static void AppendText(string name, string text)
+    {
+        var path = PathOf(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.AppendAllText(path, text, new UTF8Encoding(false));
+    }
+}

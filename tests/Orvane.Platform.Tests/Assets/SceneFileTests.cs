@@ -1,0 +1,170 @@
+using System.Numerics;
+using Orvane.Platform.Assets;
+using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
+using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
+
+namespace Orvane.Platform.Tests.Assets;
+
+public sealed class SceneFileTests
+{
+    private const string Room = """
+        objects:                          # comments are allowed
+          - name: Room
+            position: [1, 2, 3]
+            rotation: [0, 90, 0]
+            children:
+              - name: Desk
+                scale: [2, 1, 0.5]
+                tag: Furniture
+                layer: UI
+                components:
+                  - Fixture: { count: 3, ratio: 0.5, label: "desk", tint: "#FF000080", mode: Second, partner: /Room/Lamp, partnerFixture: /Room/Lamp, partnerTransform: /Room/Lamp }
+              - name: Lamp
+                active: false
+                components:
+                  - Fixture: { steps: [1, 2, 3], points: [[0, 0, 1], [1, 0, 0]], nested: { label: inner, target: /Room/Desk }, onPress: [{ target: /Room/Desk, method: Ping, argument: 7 }] }
+          - template: Props/Chair
+            name: Chair A
+            position: [5, 0, 0]
+            components:
+              - Fixture: { count: 9 }
+        """;
+
+    private const string Chair = """
+        root:
+          name: Chair
+          components:
+            - Fixture: { count: 1, label: chair, partner: /Chair/Seat }
+          children:
+            - name: Seat
+        """;
+
+    [Fact]
+    public void A_scene_file_builds_objects_components_fields_references_and_template_instances()
+    {
+        using var fixture = new SceneFixture("Room").Scene("Room", Room).Template("Props/Chair", Chair);
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Room");
+
+        var room = GameObject.Find("Room")!;
+        Assert.Equal(new Vector3(1, 2, 3), room.transform.position);
+        var desk = room.transform.Find("Desk")!.gameObject;
+        var lamp = room.transform.Find("Lamp")!.gameObject;
+        var fixtureOnDesk = desk.GetComponent<Fixture>()!;
+        Assert.Equal(("Furniture", 5, new Vector3(2, 1, 0.5f)), (desk.tag, desk.layer, desk.transform.localScale));
+        Assert.Equal((3, 0.5f, "desk", Fixture.Mode.Second), (fixtureOnDesk.count, fixtureOnDesk.ratio, fixtureOnDesk.label, fixtureOnDesk.mode));
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), fixtureOnDesk.tint);
+        Assert.Same(lamp, fixtureOnDesk.partner);
+        Assert.Same(lamp.GetComponent<Fixture>(), fixtureOnDesk.partnerFixture);
+        Assert.Same(lamp.transform, fixtureOnDesk.partnerTransform);
+        Assert.True(fixtureOnDesk.awoken);
+
+        var onLamp = lamp.GetComponent<Fixture>()!;
+        Assert.False(lamp.activeSelf);
+        Assert.False(onLamp.awoken);
+        Assert.Equal([1, 2, 3], onLamp.steps);
+        Assert.Equal([new Vector3(0, 0, 1), new Vector3(1, 0, 0)], onLamp.points);
+        Assert.Same(desk, onLamp.nested!.target);
+        onLamp.onPress.Invoke();
+        Assert.Equal([7], fixtureOnDesk.pings);
+
+        var chair = GameObject.Find("Chair A")!;
+        var onChair = chair.GetComponent<Fixture>()!;
+        Assert.Equal((9, "chair"), (onChair.count, onChair.label));
+        Assert.Same(chair.transform.Find("Seat")!.gameObject, onChair.partner);
+    }
+
+    public static TheoryData<string, string, int, string> BrokenFiles => new()
+    {
+        { "unknown component", "objects:\n  - name: A\n    components:\n      - Fixtur: {}\n", 4, "unknown component type 'Fixtur'; did you mean 'Fixture'?" },
+        { "unknown field", "objects:\n  - name: A\n    components:\n      - Fixture: { cuont: 1 }\n", 4, "unknown field 'cuont' on Fixture; did you mean 'count'?" },
+        { "wrong type", "objects:\n  - name: A\n    components:\n      - Fixture:\n          count: many\n", 5, "expected a whole number, got 'many'" },
+        { "vector of the wrong size", "objects:\n  - name: A\n    position: [1, 2]\n", 3, "expected a list of 3 numbers" },
+        { "unresolved reference", "objects:\n  - name: A\n    components:\n      - Fixture: { partner: /Nowhere }\n", 4, "unresolved reference '/Nowhere': no object at that path" },
+        { "reference to a missing component", "objects:\n  - name: A\n  - name: B\n    components:\n      - Fixture: { partnerFixture: /A }\n", 5, "that object has no Fixture component" },
+        { "unknown key", "objects:\n  - name: A\n    positon: [1, 2, 3]\n", 3, "unknown key 'positon'; did you mean 'position'?" },
+        { "bad enum", "objects:\n  - name: A\n    components:\n      - Fixture: { mode: Third }\n", 4, "'Third' is not a Mode; one of: First, Second" },
+        { "missing template", "objects:\n  - template: Nope\n", 2, "no template named 'Nope'" },
+        { "not YAML", "objects:\n  - name: [unclosed\n", 3, "not valid YAML" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_fails_with_one_error_naming_file_line_and_problem(string name, string yaml, int line, string problem)
+    {
+        using var fixture = new SceneFixture("Broken").Scene("Broken", yaml);
+        var catalog = fixture.Catalog();
+        var error = Assert.Throws<SceneFileException>(() => catalog.Prepare("Broken"));
+        Assert.True(error.Message.StartsWith($"Broken.scene.yaml:{line}: ", StringComparison.Ordinal), $"{name}: {error.Message}");
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void A_broken_scene_is_logged_keeps_the_running_scene_and_counts_as_not_loadable()
+    {
+        using var fixture = new SceneFixture("Good", "Broken")
+            .Scene("Good", "objects:\n  - name: Stays\n")
+            .Scene("Broken", "objects:\n  - name: A\n    components:\n      - Nothing: {}\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Good");
+        using var log = Log.Capture();
+
+        Assert.False(SceneManager.CanStreamedLevelBeLoaded("Broken"));
+        host.LoadScene("Broken");
+        var load = SceneManager.LoadSceneAsync("Broken");
+        host.RunUntil(() => load.isDone);
+
+        Assert.Equal("Good", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("Stays"));
+        Assert.True(load.Failed);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Broken.scene.yaml:4: unknown component type 'Nothing'"));
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_and_activates_only_when_allowed()
+    {
+        var objects = string.Concat(Enumerable.Range(0, 200).Select(i => $"  - name: O{i}\n    components:\n      - Fixture: {{ count: {i} }}\n"));
+        using var fixture = new SceneFixture("Start", "Big").Scene("Start", "objects:\n  - name: Old\n").Scene("Big", "objects:\n" + objects);
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+
+        var load = SceneManager.LoadSceneAsync("Big");
+        load.allowSceneActivation = false;
+        Assert.True(host.RunUntil(() => load.progress >= 1f, 10));
+        host.Step(3);
+        Assert.False(load.isDone);
+        Assert.Equal("Start", SceneManager.GetActiveScene().name);
+
+        load.allowSceneActivation = true;
+        host.Step();
+        Assert.True(load.isDone);
+        Assert.Equal(("Big", 1), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().buildIndex));
+        Assert.Null(GameObject.Find("Old"));
+        Assert.Equal(199, GameObject.Find("O199")!.GetComponent<Fixture>()!.count);
+    }
+
+    [Fact]
+    public void Loading_a_scene_destroys_the_old_one_before_the_new_one_wakes()
+    {
+        using var fixture = new SceneFixture("A", "B")
+            .Scene("A", "objects:\n  - name: InA\n    components:\n      - Fixture: { label: a }\n")
+            .Scene("B", "objects:\n  - name: InB\n    components:\n      - Fixture: { label: b }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("A");
+        Fixture.Journal.Clear();
+        host.LoadScene("B");
+        Assert.Equal(["a.OnDestroy", "b.Awake"], Fixture.Journal);
+    }
+
+    [Fact]
+    public void Resources_that_do_not_exist_yield_none()
+    {
+        using var fixture = new SceneFixture();
+        Assert.Null(Resources.LoadText("missing"));
+        Assert.Null(Resources.LoadTexture("missing"));
+        Assert.Null(Resources.LoadTemplate("missing"));
+        Assert.Null(Resources.LoadText("../scenes/build"));
+    }
+}

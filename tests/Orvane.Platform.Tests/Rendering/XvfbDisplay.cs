@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Orvane.Platform.Tests.Rendering;
+
+/// <summary>
+/// A display for window tests: the one the tests run under (DISPLAY set, e.g. by xvfb-run), else a virtual
+/// display started here with Xvfb and stopped again on dispose. The window library reads DISPLAY from the native
+/// environment, so it is set there.
+/// </summary>
+public sealed class XvfbDisplay : IDisposable
+{
+    private readonly Process? server;
+
+    private XvfbDisplay(Process? server) => this.server = server;
+
+    /// <summary>Why window tests cannot run here, or none when they can.</summary>
+    public static string? Unavailable
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return "window tests run on Linux under X";
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            return FindOnPath("Xvfb") is null ? "no DISPLAY and no Xvfb installed (apt-get install xvfb libgl1-mesa-dri)" : null;
+        }
+    }
+
+    public static XvfbDisplay Open()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new XvfbDisplay(null);
+        var start = new ProcessStartInfo(FindOnPath("Xvfb")!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd: Xvfb picks a free display number and writes it to our pipe once it accepts connections.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var display))
+        {
+            process.Kill();
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+
+        SetNativeEnvironment("DISPLAY", $":{display}");
+        return new XvfbDisplay(process);
+    }
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        if (!server.HasExited)
+        {
+            server.Kill();
+            server.WaitForExit(5000);
+        }
+
+        server.Dispose();
+    }
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, program))
+            .FirstOrDefault(File.Exists);
+
+    private static void SetNativeEnvironment(string name, string value)
+    {
+        if (setenv(name, value, 1) != 0) throw new InvalidOperationException($"could not set {name}");
+        Environment.SetEnvironmentVariable(name, value);
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+}

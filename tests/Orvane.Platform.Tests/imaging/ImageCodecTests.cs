@@ -1,0 +1,67 @@
+using Orvane.Platform.Imaging;
+
+namespace Orvane.Platform.Tests.Imaging;
+
+public class ImageCodecTests
+{
+    private static DecodedImage Checker(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            var on = (i % width + i / width) % 2 == 0;
+            rgba[i * 4] = on ? (byte)255 : (byte)10;
+            rgba[i * 4 + 1] = (byte)(i % 256);
+            rgba[i * 4 + 2] = 40;
+            rgba[i * 4 + 3] = (byte)(on ? 255 : 128);
+        }
+        return new DecodedImage(width, height, rgba);
+    }
+
+    [Fact]
+    public void Png_round_trips_exactly()
+    {
+        var image = Checker(7, 3);
+        var png = ImageCodec.EncodePng(image);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var back = ImageCodec.TryDecode(png)!;
+        Assert.Equal((7, 3), (back.Width, back.Height));
+        Assert.Equal(image.Rgba, back.Rgba);
+    }
+
+    [Fact]
+    public void Jpeg_decodes_to_its_own_size()
+    {
+        // A 2x1 baseline JPEG written by a common encoder.
+        var jpeg = Convert.FromBase64String(
+            "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAgGBgcGBQgHBwcJCQgKDBQNDAsLDBkSEw8UHRofHh0aHBwgJC4nICIsIxwcKDcpLDAxNDQ0Hyc5PTgyPC4zNDL/wAALCAABAAIBAREA/8QAFAABAAAAAAAAAAAAAAAAAAAACf/EABQQAQAAAAAAAAAAAAAAAAAAAAD/2gAIAQEAAD8AKp//2Q==");
+        var image = ImageCodec.TryDecode(jpeg);
+        Assert.NotNull(image);
+        Assert.Equal((2, 1), (image.Width, image.Height));
+        Assert.Equal(8, image.Rgba.Length);
+    }
+
+    public static TheoryData<string, byte[]> NotPictures => new()
+    {
+        { "empty", [] },
+        { "text", "this is not a picture"u8.ToArray() },
+        { "json", "{\"pinPoints\":[]}"u8.ToArray() },
+        { "png header only", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotPictures))]
+    public void Bytes_that_are_not_a_picture_give_none(string @case, byte[] bytes) =>
+        Assert.True(ImageCodec.TryDecode(bytes) is null, @case);
+
+    [Fact]
+    public void A_truncated_png_gives_none()
+    {
+        var png = ImageCodec.EncodePng(Checker(64, 64));
+        Assert.Null(ImageCodec.TryDecode(png[..(png.Length / 2)]));
+    }
+
+    [Fact]
+    public void Encoding_refuses_a_buffer_of_the_wrong_size() =>
+        Assert.Throws<ArgumentException>(() => ImageCodec.EncodePng(new DecodedImage(2, 2, new byte[15])));
+}

@@ -1,0 +1,23 @@
+using Orvane.Platform.Net;
+
+namespace Orvane.Platform.Tests.Net;
+
+public class ExternalAddressTests
+{
+    [Theory]
+    [InlineData("https://www.example.org/radiology", true)]
+    [InlineData("http://127.0.0.1/x", true)]
+    [InlineData("mailto:info@example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("-h", false)]
+    [InlineData("www.example.org", false)]
+    [InlineData("https://example.org/\nrm", false)]
+    [InlineData("", false)]
+    public void Only_web_and_mail_addresses_are_opened(string url, bool opened)
+    {
+        using var capture = ExternalAddress.Capture();
+        Assert.Equal(opened, ExternalAddress.Open(url));
+        Assert.Equal(opened ? [url] : Array.Empty<string>(), capture.Opened);
+    }
+}

@@ -1,0 +1,68 @@
+using Orvane.Platform.Storage;
+
+namespace Orvane.Platform.Tests.Storage;
+
+[Collection(nameof(DataFolderCollection))]
+public class PersistentDataTests
+{
+    [Fact]
+    public void Writes_read_back_and_replace_without_leaving_temporary_files()
+    {
+        using var folder = new TemporaryDataFolder();
+        PersistentData.WriteText("all_pin.json", "première");
+        PersistentData.WriteText("all_pin.json", "<b>zweite</b> è");
+        PersistentData.WriteBytes("pic.png", [1, 2, 3]);
+
+        Assert.Equal("<b>zweite</b> è", PersistentData.ReadText("all_pin.json"));
+        Assert.Equal(new byte[] { 1, 2, 3 }, PersistentData.ReadBytes("pic.png"));
+        Assert.Equal(new[] { "all_pin.json", "pic.png" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+        // No byte-order mark: the file holds exactly the text.
+        Assert.Equal((byte)'<', File.ReadAllBytes(Path.Combine(folder.Path, "all_pin.json"))[0]);
+    }
+
+    [Fact]
+    public void Delete_and_exists_tolerate_missing_files()
+    {
+        using var folder = new TemporaryDataFolder();
+        Assert.False(PersistentData.Exists("none.json"));
+        PersistentData.Delete("none.json");
+        PersistentData.WriteText("a.json", "{}");
+        Assert.True(PersistentData.Exists("a.json"));
+        PersistentData.Delete("a.json");
+        Assert.False(PersistentData.Exists("a.json"));
+    }
+
+    [Theory]
+    [InlineData("../escape.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("sub/../../escape.txt")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void Names_that_leave_the_folder_are_refused(string name)
+    {
+        using var folder = new TemporaryDataFolder();
+        Assert.Throws<ArgumentException>(() => PersistentData.WriteText(name, "x"));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(folder.Path)!, "escape.txt")));
+    }
+
+    [Fact]
+    public void Default_root_follows_the_environment()
+    {
+        var saved = (Environment.GetEnvironmentVariable("ORVANE_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", "/tmp/explicit");
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
+            Assert.Equal("/tmp/explicit", PersistentData.DefaultRoot());
+            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", null);
+            Assert.Equal("/tmp/xdg/orvane-walkthrough", PersistentData.DefaultRoot());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.EndsWith("/.local/share/orvane-walkthrough", PersistentData.DefaultRoot());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+        }
+    }
+}

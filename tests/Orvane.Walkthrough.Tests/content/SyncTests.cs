@@ -1,0 +1,276 @@
+using Orvane.ContentServer;
+using Orvane.Platform.Logging;
+using Orvane.Walkthrough.Content;
+using Orvane.Walkthrough.State;
+
+namespace Orvane.Walkthrough.Tests.Content;
+
+/// <summary>The copy of the built-in content and its update from the local content server.</summary>
+[Collection(nameof(ContentCollection))]
+public sealed class SyncTests : IAsyncLifetime
+{
+    private const string BuiltInText =
+        "{\"pinPoints\":[" +
+        "{\"id\":\"1\",\"hotspot\":\"Reception\",\"picturePath\":\"reception.png\",\"timestamp\":1}," +
+        "{\"id\":\"2\",\"hotspot\":\"Emergency\",\"picturePath\":\"emergency.jpg\",\"timestamp\":1}," +
+        "{\"id\":\"3\",\"hotspot\":\"Café\",\"picturePath\":\"\",\"timestamp\":1}," +
+        "{\"id\":\"4\",\"hotspot\":\"Pharmacy\",\"picturePath\":\"pharmacy.png\",\"timestamp\":5}," +
+        "{\"id\":\"5\",\"hotspot\":\"Closed ward\",\"picturePath\":\"ward.png\",\"timestamp\":1}]}";
+
+    private readonly ContentWorld world = new();
+    private readonly Receiver receiver = new();
+
+    public Task InitializeAsync() => world.InitializeAsync();
+
+    public Task DisposeAsync() => world.DisposeAsync();
+
+    private sealed class Receiver : ILocalOnlineResourcesLoader
+    {
+        public List<(string Text, string File, bool Updated)> Calls { get; } = [];
+
+        public void ResourcesDataLoaded(string text, string filename, bool wasUpdated) => Calls.Add((text, filename, wasUpdated));
+    }
+
+    private LocalOnlineResourcesLoader StartLoader()
+    {
+        world.BuiltIn(BuiltInText, ("reception", 10), ("emergency", 20), ("pharmacy", 40), ("ward", 50));
+        var loader = world.Add<LocalOnlineResourcesLoader>();
+        LocalOnlineResourcesLoader.RegisterCallback(receiver);
+        LocalOnlineResourcesLoader.RegisterCallback(receiver);
+        return loader;
+    }
+
+    private LocalOnlineResourcesLoader Update()
+    {
+        var loader = StartLoader();
+        loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+        world.StepUntil(() => !loader.IsUpdating);
+        return loader;
+    }
+
+    [Fact]
+    public void A_fresh_start_copies_the_built_in_content_and_answers_during_the_call()
+    {
+        File.WriteAllText(Path.Combine(world.DataFolder, "all_pin.json"), "stale");
+        var loader = StartLoader();
+        Assert.False(File.Exists(Path.Combine(world.DataFolder, "all_pin.json")));
+
+        loader.LoadDataFromLocalString("all_pin.json", "ignored", updateIfNecessary: false);
+
+        Assert.Equal([(BuiltInText, "all_pin.json", false)], receiver.Calls);
+        Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+        // Copied pictures are PNG whatever their name says.
+        Assert.Equal(20, ContentWorld.ShadeOf(world.LocalBytes("emergency.jpg")));
+        Assert.Equal(new[] { "all_pin.json", "emergency.jpg", "pharmacy.png", "reception.png", "ward.png" }, world.Snapshot().Keys.Order());
+        Assert.Equal(0, world.Server.PinRequests);
+    }
+
+    [Fact]
+    public void Without_built_in_content_nothing_is_written_and_nobody_is_told()
+    {
+        var loader = world.Add<LocalOnlineResourcesLoader>();
+        LocalOnlineResourcesLoader.RegisterCallback(receiver);
+        using var log = Log.Capture();
+        loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: true);
+        Assert.Empty(receiver.Calls);
+        Assert.Empty(world.Snapshot());
+        Assert.True(log.Contains("no built-in \"all_pin\" content"));
+    }
+
+    [Fact]
+    public void Built_in_pictures_that_cannot_be_copied_are_skipped_and_the_rest_goes_on()
+    {
+        world.BuiltIn("{\"pinPoints\":[" +
+            "{\"id\":\"1\",\"picturePath\":\"missing.png\"},{\"id\":\"2\",\"picturePath\":\"noextension\"}," +
+            "{\"id\":\"3\",\"picturePath\":\"a/same.png\"},{\"id\":\"4\",\"picturePath\":\"b/same.png\"},{\"id\":\"5\",\"picturePath\":\"..\"}]}",
+            ("same", 70));
+        var loader = world.Add<LocalOnlineResourcesLoader>();
+        LocalOnlineResourcesLoader.RegisterCallback(receiver);
+        using var log = Log.Capture();
+        loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
+        Assert.Single(receiver.Calls);
+        Assert.Equal(new[] { "all_pin.json", "same.png" }, world.Snapshot().Keys.Order());
+        Assert.True(log.Contains("record 1: there is no picture \"ProductsPictures/missing\""));
+        Assert.True(log.Contains("record 2: the picture file name has no extension"));
+        Assert.True(log.Contains("record 5: the picture file name holds \"..\""));
+    }
+
+    [Fact]
+    public void An_unchanged_server_costs_one_request_and_writes_nothing()
+    {
+        world.Serve(BuiltInText);
+        var loader = StartLoader();
+        loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+        Assert.Single(receiver.Calls);
+        var before = world.Snapshot();
+        var written = File.GetLastWriteTimeUtc(Path.Combine(world.DataFolder, "all_pin.json"));
+        using var log = Log.Capture();
+        world.StepUntil(() => !loader.IsUpdating);
+        Assert.Equal(before, world.Snapshot());
+        Assert.Equal(written, File.GetLastWriteTimeUtc(Path.Combine(world.DataFolder, "all_pin.json")));
+        Assert.Equal((1, 0), (world.Server.PinRequests, world.Server.PictureRequests));
+        Assert.True(log.Contains("#PinPointDataLoader#<color=red>ReadTestJson</color>: json dont exist! URL: " + CONST.urlPath));
+        Assert.Single(receiver.Calls);
+    }
+
+    [Fact]
+    public void An_update_fetches_changed_and_new_pictures_and_takes_the_server_text()
+    {
+        var serverText = "{\"pinPoints\":[" +
+            "{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}," + // changed
+            "{\"id\":\"2\",\"hotspot\":\"Emergency\",\"picturePath\":\"{base}/pictures/other.png\",\"timestamp\":1}," +          // same version, other file
+            "{\"id\":\"3\",\"hotspot\":\"Café 2\",\"picturePath\":\"\",\"timestamp\":9}," +                                       // no picture: not compared
+            "{\"id\":\"4\",\"hotspot\":\"Pharmacy\",\"picturePath\":\"{base}/pictures/pharmacy.png\",\"timestamp\":3}," +      // lower version
+            "{\"id\":\"6\",\"hotspot\":\"New wing\",\"picturePath\":\"{base}/pictures/wing.png\",\"timestamp\":1}]}";             // new; 5 is removed
+        world.Serve(serverText, ("reception.png", ContentWorld.Png(110)), ("other.png", ContentWorld.Png(120)),
+            ("pharmacy.png", ContentWorld.Png(140)), ("wing.png", ContentWorld.Png(160)));
+        using var log = Log.Capture();
+
+        Update();
+
+        Assert.Equal(serverText.Replace("{base}", world.Server.BaseUrl), world.Local("all_pin.json"));
+        Assert.Equal(3, world.Server.PictureRequests);
+        Assert.Equal(110, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+        Assert.Equal(140, ContentWorld.ShadeOf(world.LocalBytes("pharmacy.png")));
+        Assert.Equal(160, ContentWorld.ShadeOf(world.LocalBytes("wing.png")));
+        Assert.False(File.Exists(Path.Combine(world.DataFolder, "other.png")));
+        Assert.Equal(20, ContentWorld.ShadeOf(world.LocalBytes("emergency.jpg")));
+        Assert.True(log.Contains(" 4 - #PinPointDataLoader#ReadTestJson: 5"));
+        Assert.True(log.Contains("pLocal.timestamp  : 5   pOnline.timestamp: 3\njsonid :4  updated pLocal: 3   pOnline: 3"));
+        // The receiver keeps the text it was handed before the update.
+        Assert.Equal(BuiltInText, Assert.Single(receiver.Calls).Text);
+    }
+
+    [Fact]
+    public void A_scene_change_during_the_update_leaves_a_complete_content_file()
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2},{\"id\":\"4\",\"picturePath\":\"{base}/pictures/pharmacy.png\",\"timestamp\":9}]}",
+            ("reception.png", ContentWorld.Png(110)));
+        world.Server.PictureFault = Fault.Parse("hang");
+        var loader = StartLoader();
+        loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+        world.StepUntil(() => world.Server.PictureRequests == 1);
+        Platform.Core.GameObject.DestroyImmediate(loader.gameObject);
+        world.Host.Step(5);
+        Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+        Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+    }
+
+    public static TheoryData<string, string, string> ServerFaults => new()
+    {
+        { "not found", "status:404", "404" },
+        { "server error", "status:500", "500" },
+        { "hang past the time-out", "hang", "timed out" },
+        { "truncated body", "truncated", "network error" },
+        { "invalid JSON", "invalid", "update ended, the local content is kept" },
+        { "body over the size cap", "oversized:2000000", "larger than the limit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerFaults))]
+    public void Server_faults_keep_the_local_content_and_pictures(string @case, string fault, string expected)
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}", ("reception.png", ContentWorld.Png(110)));
+        world.Server.PinFault = Fault.Parse(fault);
+        ContentRequest.MaxBytes = 1_000_000;
+        try
+        {
+            var loader = StartLoader();
+            loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+            var before = world.Snapshot();
+            using var log = Log.Capture();
+            world.StepUntil(() => !loader.IsUpdating);
+            Assert.True(before.SequenceEqual(world.Snapshot()), $"{@case}: the data folder changed");
+            Assert.True(log.Contains(expected), $"{@case}: no line with '{expected}' in {string.Join(" | ", log.Texts)}");
+            Assert.Equal(0, world.Server.PictureRequests);
+        }
+        finally
+        {
+            ContentRequest.MaxBytes = Platform.Net.WebRequest.DefaultMaxBytes;
+        }
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"error\":\"maintenance\"}")]
+    [InlineData("[]")]
+    [InlineData("{\"pinPoints\":{}}")]
+    public void Server_text_without_a_record_list_keeps_the_local_content(string serverText)
+    {
+        world.Serve(serverText);
+        using var log = Log.Capture();
+        Update();
+        Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+        Assert.True(log.Contains("update ended, the local content is kept"), serverText);
+    }
+
+    [Fact]
+    public async Task A_server_that_is_down_keeps_the_local_content()
+    {
+        using var log = Log.Capture();
+        await SharedContentServer.WhileDown(() => Update());
+        Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+        Assert.True(log.Contains("network error"));
+        Assert.True(log.Contains("json dont exist! URL: " + CONST.urlPath));
+    }
+
+    public static TheoryData<string, string, string> PictureFaults => new()
+    {
+        { "missing picture", "status:404", "not downloaded, the earlier one is kept" },
+        { "server error", "status:500", "not downloaded, the earlier one is kept" },
+        { "not a picture", "invalid", "is not a PNG or JPEG picture" },
+        { "truncated picture", "truncated", "not downloaded, the earlier one is kept" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureFaults))]
+    public void Picture_faults_keep_the_earlier_picture_but_take_the_record(string @case, string fault, string expected)
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}",
+            ("reception.png", ContentWorld.Png(110)));
+        world.Server.PictureFault = Fault.Parse(fault);
+        using var log = Log.Capture();
+        Update();
+        Assert.True(ContentWorld.ShadeOf(world.LocalBytes("reception.png")) == 10, @case);
+        Assert.True(log.Contains(expected), @case);
+        Assert.Contains("Reception (new)", world.Local("all_pin.json"));
+    }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData("..\\\\..\\\\escape.png")]
+    [InlineData("")]
+    [InlineData("bad\\u0007.png")]
+    public void Picture_addresses_that_try_to_leave_the_data_folder_store_nothing(string lastSegment)
+    {
+        world.Serve($"{{\"pinPoints\":[{{\"id\":\"1\",\"picturePath\":\"{{base}}/pictures/{lastSegment}\",\"timestamp\":2}}]}}");
+        using var log = Log.Capture();
+        Update();
+        Assert.Equal(0, world.Server.PictureRequests);
+        Assert.True(log.Contains("no picture stored"), lastSegment);
+        Assert.Equal(new[] { "all_pin.json", "emergency.jpg", "pharmacy.png", "reception.png", "ward.png" }, world.Snapshot().Keys.Order());
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(world.DataFolder)!));
+    }
+
+    [Fact]
+    public void Pictures_from_other_hosts_over_plain_http_are_refused()
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"http://pictures.example/reception.png\",\"timestamp\":2}]}");
+        using var log = Log.Capture();
+        Update();
+        Assert.True(log.Contains("plain http is allowed only for loopback hosts"));
+        Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+    }
+
+    [Fact]
+    public void The_next_copy_from_the_resources_overwrites_a_downloaded_picture()
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}", ("reception.png", ContentWorld.Png(110)));
+        Update();
+        Assert.Equal(110, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+        var next = world.Add<LocalOnlineResourcesLoader>();
+        next.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
+        Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+        Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+    }
+}
