@@ -80,7 +80,7 @@ public class TextTests
         text.fontSize = 20;
         text.text = "Hi <color=red>there</color>";
         text.alignment = TextAnchor.MiddleRight;
-        text.color = Rendering.Color.white.WithAlpha(0.5f);
+        text.color = Color.white.WithAlpha(0.5f);
 
         var commands = ui.Draw().Commands.Where(c => c.Kind == CanvasDrawKind.Text).ToList();
 
