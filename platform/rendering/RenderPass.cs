@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Platform.Core;
+using Orvane.Platform.UI;
 using Raylib_cs;
 
 namespace Orvane.Platform.Rendering;
@@ -51,7 +52,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
-        player.Service<CanvasDrawSources>().Fill(canvas);
+        CanvasRenderer.BuildDrawList(canvas);
         painter.Paint(canvas, Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
