@@ -16,6 +16,12 @@ public class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    /// <summary>
+    /// Bumped whenever any transform's world matrix goes stale, so facilities that mirror transforms (the physics
+    /// world) can skip their scan when nothing has moved since they last looked.
+    /// </summary>
+    internal static long ChangeStamp { get; private set; }
+
     public Transform? parent
     {
         get => parentTransform;
@@ -299,6 +305,7 @@ public class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        ChangeStamp++;
         foreach (var child in children)
         {
             child.MarkDirty();

@@ -11,3 +11,12 @@ foreach (var (folder, name, title) in ContentPictures.List(resources))
     File.WriteAllBytes(path, Painter.Paint(title, folder == "RoomsPicture" ? 384 : 512, 256));
     Console.WriteLine(path);
 }
+
+// The start-up loader's pictures, one for wide (16:9) screens and one for narrower (4:3, 3:2) ones.
+foreach (var (name, width) in new[] { ("Loader_16_9", 960), ("Loader_4_3", 720) })
+{
+    var path = Path.Combine(resources, "Loader", name + ".png");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllBytes(path, Painter.Paint("Orvane Walkthrough", width, 540));
+    Console.WriteLine(path);
+}

@@ -1,0 +1,473 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Orvane.Platform.Core;
+using Orvane.Platform.Logging;
+
+namespace Orvane.Platform.Physics;
+
+/// <summary>
+/// The physics of one player: the solver's world and the scene's colliders and rigid bodies in it. Reach it with
+/// <c>Player.Current.Service&lt;PhysicsWorld&gt;()</c>; it joins the frame's fixed step when the first collider or
+/// rigid body appears. Each step runs in named, timed phases: sync, solve, write back, notify.
+/// Queries bring the world up to date first, so they see what was created or moved this frame.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    private const float MinimumMass = 1e-4f;
+
+    private readonly World solver = new();
+    private readonly HashSet<Collider> liveColliders = [];
+    private readonly HashSet<Rigidbody> liveRigidbodies = [];
+    private readonly HashSet<Collider> changedColliders = [];
+    private readonly HashSet<Rigidbody> changedRigidbodies = [];
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = [];
+    private readonly RayQuery rays;
+    private readonly ContactReporter contacts;
+    private bool stepping;
+    private long seenTransformStamp = -1;
+    private int seenFrame = -1;
+
+    public PhysicsWorld()
+    {
+        solver.SubstepCount = 1;
+        rays = new RayQuery(solver.DynamicTree, OwnerOf);
+        contacts = new ContactReporter(solver, OwnerOf);
+    }
+
+    public Vector3 Gravity
+    {
+        get => solver.Gravity;
+        set => solver.Gravity = value;
+    }
+
+    /// <summary>Whether ray casts report trigger colliders unless a query says otherwise; true by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public PhysicsStepTimings LastStep { get; private set; } = PhysicsStepTimings.None;
+
+    public int BodyCount => bodies.Count;
+
+    public int ColliderCount => shapeOwners.Count;
+
+    public void Advance(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+        var start = Stopwatch.GetTimestamp();
+        SyncStructure();
+        SyncPoses();
+        PrepareMovingBodies(deltaTime);
+        var synced = Stopwatch.GetTimestamp();
+        contacts.BeforeStep();
+        solver.Step(deltaTime, multiThread: false);
+        var solved = Stopwatch.GetTimestamp();
+        WriteBack();
+        var written = Stopwatch.GetTimestamp();
+        contacts.AfterStep();
+        var notified = Stopwatch.GetTimestamp();
+        LastStep = new PhysicsStepTimings(Milliseconds(start, synced), Milliseconds(synced, solved), Milliseconds(solved, written), Milliseconds(written, notified));
+    }
+
+    /// <summary>Brings colliders and bodies that were created, removed, moved or resized into the solver now.</summary>
+    public void SyncTransforms()
+    {
+        var structureChanged = SyncStructure();
+        if (!structureChanged && Transform.ChangeStamp == seenTransformStamp && Time.frameCount == seenFrame) return;
+        SyncPoses();
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        SyncTransforms();
+        return rays.Nearest(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), out hit);
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        SyncTransforms();
+        return rays.All(origin, direction, maxDistance, layerMask, HitsTriggers(triggers));
+    }
+
+    internal void Add(Collider collider)
+    {
+        liveColliders.Add(collider);
+        changedColliders.Add(collider);
+        JoinFixedStep();
+    }
+
+    internal void Remove(Collider collider)
+    {
+        liveColliders.Remove(collider);
+        changedColliders.Add(collider);
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        liveRigidbodies.Add(rigidbody);
+        changedRigidbodies.Add(rigidbody);
+        JoinFixedStep();
+    }
+
+    internal void Remove(Rigidbody rigidbody)
+    {
+        liveRigidbodies.Remove(rigidbody);
+        changedRigidbodies.Add(rigidbody);
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
+
+    private void JoinFixedStep()
+    {
+        if (stepping) return;
+        stepping = true;
+        Player.Current.AddSystem(FramePhase.FixedStep, this);
+    }
+
+    /// <summary>Rigid bodies first, so that colliders added in the same frame find the body they belong to.</summary>
+    private bool SyncStructure()
+    {
+        if (changedRigidbodies.Count == 0 && changedColliders.Count == 0) return false;
+        foreach (var rigidbody in changedRigidbodies.ToArray())
+        {
+            if (liveRigidbodies.Contains(rigidbody) && rigidbody.Body is null) CreateBody(rigidbody);
+            else if (!liveRigidbodies.Contains(rigidbody) && rigidbody.Body is not null) DeleteBody(rigidbody);
+        }
+
+        changedRigidbodies.Clear();
+        foreach (var collider in changedColliders.ToArray())
+        {
+            var live = liveColliders.Contains(collider);
+            var owner = live ? OwningRigidbody(collider) : null;
+            if (collider.Body is { } current && (!live || current.Owner != owner)) Detach(collider);
+            if (live && collider.Body is null) Attach(collider, owner);
+        }
+
+        changedColliders.Clear();
+        return true;
+    }
+
+    private void CreateBody(Rigidbody rigidbody)
+    {
+        var t = rigidbody.transform;
+        var body = new PhysicsBody(solver, t, rigidbody);
+        body.PlaceAt(t.position, t.rotation);
+        body.SeenWorld = t.WorldMatrix;
+        rigidbody.Body = body;
+        rigidbody.AppliedMass = float.NaN;
+        ApplySettings(rigidbody);
+        var (linear, angular) = rigidbody.PendingVelocities;
+        body.Solver.Velocity = linear;
+        body.Solver.AngularVelocity = angular;
+        bodies.Add(body);
+        contacts.Watch(body.Solver);
+
+        // Colliders below it that were static, or on a rigid body further up, now move with it.
+        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
+        {
+            if (liveColliders.Contains(collider)) changedColliders.Add(collider);
+        }
+    }
+
+    private void DeleteBody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        foreach (var collider in body.Colliders.ToArray())
+        {
+            Detach(collider);
+            if (liveColliders.Contains(collider)) changedColliders.Add(collider);
+        }
+
+        solver.Remove(body.Solver);
+        bodies.Remove(body);
+        rigidbody.Body = null;
+    }
+
+    /// <summary>The nearest rigid body in the world on the collider's object or above it.</summary>
+    private Rigidbody? OwningRigidbody(Collider collider)
+    {
+        for (var t = collider.transform; t is not null; t = t.parent)
+        {
+            foreach (var component in t.gameObject.Components)
+            {
+                if (component is Rigidbody { Body: not null } rigidbody) return rigidbody;
+            }
+        }
+
+        return null;
+    }
+
+    private void Attach(Collider collider, Rigidbody? owner)
+    {
+        PhysicsBody body;
+        if (owner is null)
+        {
+            body = new PhysicsBody(solver, collider.transform, null);
+            bodies.Add(body);
+        }
+        else
+        {
+            body = owner.Body!;
+        }
+
+        body.Colliders.Add(collider);
+        collider.Body = body;
+        BuildShape(collider);
+        if (owner is not null) UpdateMass(owner, force: true);
+    }
+
+    private void Detach(Collider collider)
+    {
+        var body = collider.Body!;
+        RemoveShape(collider);
+        body.Colliders.Remove(collider);
+        collider.Body = null;
+        if (body.IsStatic)
+        {
+            solver.Remove(body.Solver);
+            bodies.Remove(body);
+        }
+        else
+        {
+            UpdateMass(body.Owner!, force: true);
+        }
+    }
+
+    /// <summary>
+    /// A static body takes the shape's own pose; on a rigid body the shape is placed relative to the body's
+    /// transform. Called when a collider joins a body and whenever its size or place on the body changed.
+    /// </summary>
+    private void BuildShape(Collider collider)
+    {
+        var body = collider.Body!;
+        var t = collider.transform;
+        collider.SeenWorld = t.WorldMatrix;
+        collider.SeenScale = t.lossyScale;
+        var spec = collider.Describe(collider.SeenScale);
+        var shapePosition = t.position + Vector3.Transform(spec.Offset, t.rotation);
+        var shapeRotation = Quaternion.Normalize(t.rotation * spec.Turn);
+        Matrix4x4 placement;
+        if (body.IsStatic)
+        {
+            placement = Matrix4x4.Identity;
+            body.PlaceAt(shapePosition, shapeRotation);
+        }
+        else
+        {
+            placement = Placement(shapePosition, shapeRotation, body.Follows);
+        }
+
+        if (collider.Shape is not null && spec == collider.BuiltSpec && Near(placement, collider.BuiltPlacement)) return;
+        RemoveShape(collider);
+        var shape = spec.CreateShape();
+        if (!placement.IsIdentity) shape = new TransformedShape(shape, placement.Translation, ToJitter(placement));
+        collider.Shape = shape;
+        collider.BuiltSpec = spec;
+        collider.BuiltPlacement = placement;
+        shapeOwners[shape] = collider;
+        body.Solver.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void RemoveShape(Collider collider)
+    {
+        if (collider.Shape is not { } shape) return;
+        collider.Body!.Solver.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        shapeOwners.Remove(shape);
+        collider.Shape = null;
+    }
+
+    /// <summary>
+    /// Takes in what moved since the last look: static colliders move to their transform, rigid bodies whose
+    /// transform was set are teleported there, and shapes whose size or place on their body changed are rebuilt.
+    /// </summary>
+    private void SyncPoses()
+    {
+        seenTransformStamp = Transform.ChangeStamp;
+        seenFrame = Time.frameCount;
+        foreach (var body in bodies)
+        {
+            var bodyMoved = false;
+            if (!body.IsStatic)
+            {
+                var world = body.Follows.WorldMatrix;
+                if (world != body.SeenWorld)
+                {
+                    body.PlaceAt(body.Follows.position, body.Follows.rotation);
+                    body.SeenWorld = world;
+                    body.Solver.SetActivationState(true);
+                    bodyMoved = true;
+                }
+            }
+
+            var reshaped = false;
+            foreach (var collider in body.Colliders)
+            {
+                if (!bodyMoved && collider.transform.WorldMatrix == collider.SeenWorld && collider.Describe(collider.SeenScale) == collider.BuiltSpec) continue;
+                var before = collider.Shape;
+                BuildShape(collider);
+                reshaped |= collider.Shape != before;
+            }
+
+            if (reshaped && body.Owner is { } owner) UpdateMass(owner, force: true);
+        }
+    }
+
+    private void ApplySettings(Rigidbody rigidbody)
+    {
+        var solverBody = rigidbody.Body!.Solver;
+        var motion = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (solverBody.MotionType != motion) solverBody.MotionType = motion;
+        solverBody.AffectedByGravity = rigidbody.useGravity;
+        var step = Time.fixedDeltaTime;
+        solverBody.Damping = (Math.Clamp(rigidbody.drag * step, 0f, 1f), Math.Clamp(rigidbody.angularDrag * step, 0f, 1f));
+        solverBody.AllowedMotion = AllowedMotion(rigidbody.constraints);
+        UpdateMass(rigidbody, force: false);
+    }
+
+    private static void UpdateMass(Rigidbody rigidbody, bool force)
+    {
+        var mass = rigidbody.mass;
+        if (!(mass >= MinimumMass) || !float.IsFinite(mass))
+        {
+            if (!force && mass != rigidbody.AppliedMass) Log.Warning($"Rigidbody on '{rigidbody.name}': mass {mass} is not a positive number; using {MinimumMass}");
+            mass = MinimumMass;
+        }
+
+        if (!force && rigidbody.AppliedMass == rigidbody.mass) return;
+        rigidbody.AppliedMass = rigidbody.mass;
+        var solverBody = rigidbody.Body!.Solver;
+        try
+        {
+            solverBody.SetMassInertia(mass);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // Degenerate shapes (scaled to nothing) have no usable inertia; a unit sphere's stands in.
+            var inertia = JSymmetricMatrix.Identity * (0.4f * mass);
+            solverBody.SetMassInertia(inertia, mass, false);
+        }
+    }
+
+    private void PrepareMovingBodies(float step)
+    {
+        foreach (var rigidbody in liveRigidbodies)
+        {
+            if (rigidbody.Body is null) continue;
+            ApplySettings(rigidbody);
+            DriveTowardsTargets(rigidbody, step);
+        }
+    }
+
+    /// <summary>A kinematic body sweeps to its target during the step; a dynamic one is put there.</summary>
+    private static void DriveTowardsTargets(Rigidbody rigidbody, float step)
+    {
+        var body = rigidbody.Body!;
+        var solverBody = body.Solver;
+        if (rigidbody.TargetPosition is { } position)
+        {
+            if (rigidbody.isKinematic) solverBody.Velocity = (position - body.Position) / step;
+            else solverBody.Position = position;
+        }
+
+        if (rigidbody.TargetRotation is { } rotation)
+        {
+            if (rigidbody.isKinematic) solverBody.AngularVelocity = AngularVelocityTowards(body.Orientation, rotation, step);
+            else solverBody.Orientation = rotation;
+        }
+
+        if (rigidbody.TargetPosition is not null || rigidbody.TargetRotation is not null) solverBody.SetActivationState(true);
+    }
+
+    private void WriteBack()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.Owner is not { } rigidbody) continue;
+            var moved = rigidbody.TargetPosition is not null || rigidbody.TargetRotation is not null;
+            if (moved && rigidbody.isKinematic) SettleOnTargets(rigidbody);
+            rigidbody.ClearTargets();
+            if (!moved && (rigidbody.isKinematic || !body.Solver.IsActive)) continue;
+            body.Follows.SetPositionAndRotation(body.Position, body.Orientation);
+            body.SeenWorld = body.Follows.WorldMatrix;
+            foreach (var collider in body.Colliders)
+            {
+                collider.SeenWorld = collider.transform.WorldMatrix;
+            }
+        }
+    }
+
+    /// <summary>The sweep ends exactly on the target, and the body stops there.</summary>
+    private static void SettleOnTargets(Rigidbody rigidbody)
+    {
+        var solverBody = rigidbody.Body!.Solver;
+        if (rigidbody.TargetPosition is { } position)
+        {
+            solverBody.Position = position;
+            solverBody.Velocity = JVector.Zero;
+        }
+
+        if (rigidbody.TargetRotation is { } rotation)
+        {
+            solverBody.Orientation = rotation;
+            solverBody.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float step)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0) delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / step);
+    }
+
+    private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
+    {
+        var allowed = MotionAxes.All;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        return allowed;
+    }
+
+    /// <summary>The shape's pose relative to the body's (unscaled) transform, as a rotation and a translation.</summary>
+    private static Matrix4x4 Placement(Vector3 shapePosition, Quaternion shapeRotation, Transform bodyTransform)
+    {
+        var back = Quaternion.Inverse(bodyTransform.rotation);
+        var offset = Vector3.Transform(shapePosition - bodyTransform.position, back);
+        var turn = Quaternion.Normalize(back * shapeRotation);
+        var placement = Matrix4x4.CreateFromQuaternion(turn);
+        placement.Translation = offset;
+        return Near(placement, Matrix4x4.Identity) ? Matrix4x4.Identity : placement;
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        const float tolerance = 1e-5f;
+        var d = a - b;
+        return Math.Abs(d.M11) < tolerance && Math.Abs(d.M12) < tolerance && Math.Abs(d.M13) < tolerance
+            && Math.Abs(d.M21) < tolerance && Math.Abs(d.M22) < tolerance && Math.Abs(d.M23) < tolerance
+            && Math.Abs(d.M31) < tolerance && Math.Abs(d.M32) < tolerance && Math.Abs(d.M33) < tolerance
+            && Math.Abs(d.M41) < tolerance && Math.Abs(d.M42) < tolerance && Math.Abs(d.M43) < tolerance;
+    }
+
+    /// <summary>System.Numerics matrices act on row vectors; the solver's act on column vectors.</summary>
+    private static JMatrix ToJitter(Matrix4x4 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, m.M13, m.M23, m.M33);
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,8 @@
+namespace Orvane.Platform.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}
