@@ -20,3 +20,11 @@ foreach (var (name, width) in new[] { ("Loader_16_9", 960), ("Loader_4_3", 720) 
     File.WriteAllBytes(path, Painter.Paint("Orvane Walkthrough", width, 540));
     Console.WriteLine(path);
 }
+
+foreach (var (name, rgba) in PinIcons.All())
+{
+    var path = Path.Combine(resources, "PinPoint", name + ".png");
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllBytes(path, Orvane.Platform.Imaging.ImageCodec.EncodePng(new Orvane.Platform.Imaging.DecodedImage(PinIcons.Size, PinIcons.Size, rgba)));
+    Console.WriteLine(path);
+}

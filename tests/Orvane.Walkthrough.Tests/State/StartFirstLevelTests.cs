@@ -6,6 +6,8 @@ using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Tests.State;
 
+using Camera = Orvane.Platform.Rendering.Camera;
+
 public sealed class StartFirstLevelTests
 {
     [Theory]

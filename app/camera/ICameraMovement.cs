@@ -1,0 +1,7 @@
+namespace Orvane.Walkthrough.Camera;
+
+/// <summary>Told when a drag of the view starts and ends.</summary>
+public interface ICameraMovement
+{
+    void CameraDragStatus(BaseCameraMovement.CameraDragStatus dragStatus);
+}
