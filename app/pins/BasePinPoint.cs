@@ -153,13 +153,19 @@ public class BasePinPoint : Behaviour
         if (isVisibleToScreen && misVisibileOnCamera)
         {
             if (!instance.activeSelf && iconStatusisEditable) instance.SetActive(true);
-            if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = mCamera.WorldToScreenPoint(transform.position);
+            if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = ScreenPlace(mCamera.WorldToScreenPoint(transform.position));
         }
         else if (instance.activeSelf && iconStatusisEditable)
         {
             instance.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// A pin behind the camera would project mirrored into the view, at a place where nothing is; its icon waits far
+    /// off screen until the pin is in front again.
+    /// </summary>
+    private static Vector3 ScreenPlace(Vector3 projected) => projected.Z > 0f ? projected : FarAway;
 
     /// <summary>Shrinks this icon away, or with <paramref name="all"/> every active pin's icon.</summary>
     protected void DisableInMovement(bool all)
