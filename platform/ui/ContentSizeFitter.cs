@@ -1,10 +1,11 @@
+using Orvane.Platform.Core;
 namespace Orvane.Platform.UI;
 
 /// <summary>Sizes its own object to what its widgets or layout group ask for, e.g. the content of a scroll view.</summary>
 public sealed class ContentSizeFitter : UiBehaviour
 {
-    private ContentFitMode horizontal;
-    private ContentFitMode vertical;
+    [SceneField] private ContentFitMode horizontal;
+    [SceneField] private ContentFitMode vertical;
 
     public ContentFitMode horizontalFit
     {

@@ -1,3 +1,4 @@
+using Orvane.Platform.Core;
 namespace Orvane.Platform.UI;
 
 /// <summary>
@@ -8,11 +9,11 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private float spacingValue;
-    private bool controlWidth = true;
-    private bool controlHeight = true;
-    private bool expandWidth = true;
-    private bool expandHeight = true;
+    [SceneField] private float spacingValue;
+    [SceneField] private bool controlWidth = true;
+    [SceneField] private bool controlHeight = true;
+    [SceneField] private bool expandWidth = true;
+    [SceneField] private bool expandHeight = true;
 
     public float spacing { get => spacingValue; set => Change(ref spacingValue, value); }
 

@@ -1,3 +1,4 @@
+using Orvane.Platform.Core;
 namespace Orvane.Platform.UI;
 
 /// <summary>
@@ -6,8 +7,8 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public sealed class LayoutElement : UiBehaviour, ILayoutSource
 {
-    private bool ignore;
-    private float minW = -1, minH = -1, prefW = -1, prefH = -1, flexW = -1, flexH = -1;
+    [SceneField] private bool ignore;
+    [SceneField] private float minW = -1, minH = -1, prefW = -1, prefH = -1, flexW = -1, flexH = -1;
 
     public bool ignoreLayout { get => ignore; set => Change(ref ignore, value); }
 

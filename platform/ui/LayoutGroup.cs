@@ -10,8 +10,8 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : UiBehaviour, ILayoutSource
 {
-    private RectOffset paddingValue = new();
-    private TextAnchor alignment = TextAnchor.UpperLeft;
+    [SceneField] private RectOffset paddingValue = new();
+    [SceneField] private TextAnchor alignment = TextAnchor.UpperLeft;
     private readonly LayoutSizes[] totals = new LayoutSizes[2];
 
     /// <summary>Space kept free inside the edges. Assign a new value to change it.</summary>

@@ -1,3 +1,4 @@
+using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 
 namespace Orvane.Platform.UI;
@@ -8,7 +9,7 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public abstract class Selectable : UiBehaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    private bool interactableValue = true;
+    [SceneField] private bool interactableValue = true;
     private bool hovered;
     private bool pressed;
 

@@ -1,3 +1,4 @@
+using Orvane.Platform.Core;
 using System.Numerics;
 using Orvane.Platform.Rendering;
 
@@ -10,11 +11,11 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutSource
 {
-    private string textValue = "";
-    private int fontSizeValue = 14;
-    private float lineSpacingValue = 1f;
-    private bool richTextValue = true;
-    private HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
+    [SceneField] private string textValue = "";
+    [SceneField] private int fontSizeValue = 14;
+    [SceneField] private float lineSpacingValue = 1f;
+    [SceneField] private bool richTextValue = true;
+    [SceneField] private HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
 
     private List<TextRun>? runs;
     private List<TextLine>? lines;

@@ -8,8 +8,8 @@ namespace Orvane.Platform.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool isOnValue;
-    private ToggleGroup? groupValue;
+    [SceneField] private bool isOnValue;
+    [SceneField] private ToggleGroup? groupValue;
 
     /// <summary>Shown while the toggle is on (a check mark).</summary>
     public Graphic? graphic;
