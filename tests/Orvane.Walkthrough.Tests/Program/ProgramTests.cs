@@ -48,7 +48,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // Sky at the top, lawn at the bottom, and the buildings' many colours in between: not a blank frame.
         Assert.True(IsBlueSky(Pixel(image, 640, 20)), "sky at the top");
-        Assert.True(IsGreenLawn(Pixel(image, 1200, 650)), "lawn at the bottom right");
+        Assert.True(IsGreenLawn(Pixel(image, 1200, 615)), "lawn at the bottom right, above the bar of view buttons");
         Assert.True(DistinctColours(image) > 40, "many colours");
     }
 

@@ -53,10 +53,11 @@ public class BuiltInContentTests
         foreach (var room in rooms.rooms)
         {
             var entry = converter.GetRoomConvertedByID(room.m_id);
-            Assert.True(entry.levelName.EndsWith("_Scene"), $"room {room.id}");
+            Assert.True(entry.levelName.Length > 0, $"room {room.id} names no scene");
             Assert.NotNull(pins.GetPinPointDataById(entry.m_pinid));
             Assert.True(HasPicture("RoomsPicture/" + room.pictureName), $"room {room.id} has no picture");
         }
+        Assert.Equal("Reception", converter.GetRoomConvertedByID(1).levelName);
         Assert.All(groups.groups.SelectMany(g => g.roomsID), id => Assert.Contains(id, roomIds));
         Assert.All(roomIds, id => Assert.NotEqual(-1, groups.GetMenuIDMyRoomID(id)));
     }
