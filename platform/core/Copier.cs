@@ -117,6 +117,8 @@ internal static class Copier
         var record = Activator.CreateInstance(type, nonPublic: true)!;
         foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
+            // Run-time state such as the listeners added in code stays with the original.
+            if (field.IsDefined(typeof(NonSerializedAttribute))) continue;
             field.SetValue(record, CopyValue(field.GetValue(value), map));
         }
 

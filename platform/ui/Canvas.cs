@@ -35,10 +35,11 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected override void Awake() => UiObjects.Rect(gameObject);
+    protected override void Awake() => FitToScreen();
 
     protected override void OnEnable()
     {
+        FitToScreen();
         CanvasRegistry.Current.Add(this);
         LayoutVersion.Bump();
     }

@@ -1,4 +1,5 @@
 using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
 
 namespace Orvane.Platform.UI;
 

@@ -4,8 +4,8 @@ using Orvane.Platform.Rendering;
 namespace Orvane.Platform.UI;
 
 /// <summary>
-/// Turns the canvases into the frame's draw list. The window host calls <see cref="BuildDrawList"/> after drawing
-/// the 3D view and executes the list; headless runs build the same list. Layout runs first when anything that
+/// Turns the canvases into the frame's draw list. The window host builds it after drawing the 3D view and paints
+/// it; headless tests call <see cref="BuildDrawList"/> to read the same list. Layout runs first when anything that
 /// moves widgets changed since the last pass.
 /// </summary>
 public static class CanvasRenderer
@@ -14,6 +14,12 @@ public static class CanvasRenderer
     public static void BuildDrawList(CanvasDrawList list)
     {
         list.Clear();
+        AppendDrawList(list);
+    }
+
+    /// <summary>Appends the canvases' steps to a list that may already hold others.</summary>
+    public static void AppendDrawList(CanvasDrawList list)
+    {
         UpdateLayout();
         foreach (var canvas in CanvasRegistry.Current.RootsInDrawOrder())
         {

@@ -19,24 +19,28 @@ public static class RichText
         var i = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryReadTag(text, i, out var tag, out var end) && Apply(tag, ref boldDepth, colors))
+            if (text[i] == '<' && TryReadTag(text, i, out var tag, out var end))
             {
-                Flush();
-                i = end;
-                continue;
+                var style = (Bold: boldDepth > 0, Color: colors.Count > 0 ? colors.Peek() : (Color?)null);
+                if (Apply(tag, ref boldDepth, colors))
+                {
+                    Flush(style.Bold, style.Color);
+                    i = end;
+                    continue;
+                }
             }
 
             current.Append(text[i]);
             i++;
         }
 
-        Flush();
+        Flush(boldDepth > 0, colors.Count > 0 ? colors.Peek() : null);
         return runs;
 
-        void Flush()
+        void Flush(bool bold, Color? color)
         {
             if (current.Length == 0) return;
-            runs.Add(new TextRun(current.ToString(), boldDepth > 0, colors.Count > 0 ? colors.Peek() : null));
+            runs.Add(new TextRun(current.ToString(), bold, color));
             current.Clear();
         }
     }

@@ -62,9 +62,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void Set(bool value, bool notify)
     {
-        if (isOnValue == value) return;
+        var changed = isOnValue != value;
         isOnValue = value;
         ShowGraphic();
+        if (!changed) return;
         // Values set while a scene is built take effect quietly; the group sorts them out when it starts.
         if (!HasAwoken) return;
         if (value) groupValue?.NotifyOn(this);

@@ -2,6 +2,7 @@ using Orvane.Platform.Rendering;
 
 namespace Orvane.Platform.Tests.UI;
 
+[Collection("UI")]
 public class FontFaceTests
 {
     private const string NoFont = "no system sans-serif font: install fontconfig and fonts-dejavu-core";
