@@ -53,6 +53,8 @@ public sealed class InfoPanelWindowTests : IDisposable
         Assert.Contains("#IDs#<color=magenta>Write (from online) : " + data + "/radiology.png", run.Output);
         Assert.Equal(1, SharedContentServer.Server.PictureRequests);
         Assert.Contains("\"Updated from the content server.\"", File.ReadAllText(Path.Combine(data, "all_pin.json")));
+        // The reload shows the server's record: its picture path is the server's address.
+        Assert.Contains("VANTO_STANDALONE: picturePath : </color>" + SharedContentServer.Server.BaseUrl + "/pictures/radiology.png", run.Output);
         var at = Located(shot, green, "the server's radiology picture");
         AssertWrittenBelow(shot, at, green.Height);
     }
