@@ -34,8 +34,7 @@ public sealed class StartFirstLevel : Behaviour
     protected override void Start() => StartCoroutine(LoadFirstScene());
 
     /// <summary>The load progress as the texts show it: 0.456 reads "046%".</summary>
-    public static string ProgressText(float progress) =>
-        Math.Round(progress * 100f, MidpointRounding.ToEven).ToString("000", CultureInfo.InvariantCulture) + "%";
+    public static string ProgressText(float progress) => (progress * 100f).ToString("000", CultureInfo.InvariantCulture) + "%";
 
     private IEnumerator LoadFirstScene()
     {

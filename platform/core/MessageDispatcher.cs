@@ -41,7 +41,8 @@ public static class MessageDispatcher
 
     public static bool HasMethod(Type type, string methodName) => Methods(type, methodName).Length > 0;
 
-    private static MethodInfo[] Methods(Type type, string name) => Cache.GetOrAdd((type, name), key =>
+    /// <summary>The methods a call by name considers, in the order it considers them.</summary>
+    internal static MethodInfo[] Methods(Type type, string name) => Cache.GetOrAdd((type, name), key =>
     {
         var found = new List<MethodInfo>();
         for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
@@ -80,12 +81,16 @@ public static class MessageDispatcher
         return single;
     }
 
+    /// <summary>False when no value of the argument type can be handed to a parameter of the target type.</summary>
+    internal static bool MayConvert(Type argument, Type target) =>
+        target.IsAssignableFrom(argument) || (typeof(IConvertible).IsAssignableFrom(argument) && IsConvertibleTarget(target));
+
     internal static bool TryConvert(object value, Type target, out object? converted)
     {
         converted = value;
         if (target.IsInstanceOfType(value)) return true;
         var underlying = Nullable.GetUnderlyingType(target) ?? target;
-        if (value is IConvertible && (underlying.IsPrimitive || underlying == typeof(decimal) || underlying == typeof(string) || underlying.IsEnum))
+        if (value is IConvertible && IsConvertibleTarget(target))
         {
             try
             {
@@ -101,5 +106,11 @@ public static class MessageDispatcher
         }
 
         return false;
+    }
+
+    private static bool IsConvertibleTarget(Type target)
+    {
+        var underlying = Nullable.GetUnderlyingType(target) ?? target;
+        return underlying.IsPrimitive || underlying == typeof(decimal) || underlying == typeof(string) || underlying.IsEnum;
     }
 }

@@ -16,6 +16,7 @@ public sealed class WindowHost : IDisposable
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int FallbackFrameRate = 60;
+    private const string NoWindow = "no window could be opened: no display is available (set DISPLAY, run under xvfb-run, or use --headless)";
 
     private readonly Stopwatch clock = new();
     private readonly RenderPass renderPass;
@@ -24,13 +25,15 @@ public sealed class WindowHost : IDisposable
 
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "Orvane Walkthrough")
     {
+        // The window library crashes rather than failing cleanly when there is no display at all.
+        if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Resizable, no multisampling: the software GL of virtual displays is slow enough without it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(screenWidth, screenHeight, title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("no window could be opened: is a display available (DISPLAY set, or run under xvfb-run)?");
+            throw new InvalidOperationException(NoWindow);
         }
 
         // Escape belongs to the scenes, not to closing the window.
@@ -102,6 +105,10 @@ public sealed class WindowHost : IDisposable
     }
 
     private static double GameClockAfterFrame => Time.frameCount == 0 ? 0 : Time.timeAsDouble + Time.deltaTime;
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void KeepScreenSize()
     {

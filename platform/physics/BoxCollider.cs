@@ -8,6 +8,6 @@ public sealed class BoxCollider : Collider
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    internal override ShapeSpec Describe(Vector3 worldScale) =>
+    internal override ShapeOutline Describe(Vector3 worldScale) =>
         new(ShapeKind.Box, Vector3.Abs(size * worldScale), center * worldScale, Quaternion.Identity);
 }

@@ -15,7 +15,7 @@ public sealed class CapsuleCollider : Collider
     public float height = 2f;
     public int direction = 1;
 
-    internal override ShapeSpec Describe(Vector3 worldScale)
+    internal override ShapeOutline Describe(Vector3 worldScale)
     {
         var axis = Math.Clamp(direction, 0, 2);
         var (along, across1, across2) = axis switch
@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : Collider
         var scaledRadius = Math.Abs(radius) * Largest(across1, across2);
         var scaledHeight = Math.Abs(height * along);
         var cylinder = Math.Max(0f, scaledHeight - 2f * scaledRadius);
-        return new ShapeSpec(ShapeKind.Capsule, new Vector3(scaledRadius, cylinder, 0), center * worldScale, AxisTurn(axis));
+        return new ShapeOutline(ShapeKind.Capsule, new Vector3(scaledRadius, cylinder, 0), center * worldScale, AxisTurn(axis));
     }
 
     /// <summary>The solver's capsule lies along Y; this turns Y onto the chosen axis.</summary>

@@ -23,7 +23,7 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? Shape { get; set; }
 
     /// <summary>What the current shape was built from, and where it sits on its body.</summary>
-    internal ShapeSpec BuiltSpec { get; set; }
+    internal ShapeOutline BuiltOutline { get; set; }
 
     internal Matrix4x4 BuiltPlacement { get; set; }
 
@@ -33,7 +33,7 @@ public abstract class Collider : Behaviour
     internal Vector3 SeenScale { get; set; }
 
     /// <summary>The solver shape this collider stands for at the given world scale.</summary>
-    internal abstract ShapeSpec Describe(Vector3 worldScale);
+    internal abstract ShapeOutline Describe(Vector3 worldScale);
 
     protected override void OnEnable() => Player.Current.Service<PhysicsWorld>().Add(this);
 

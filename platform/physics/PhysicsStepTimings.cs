@@ -6,8 +6,8 @@ namespace Orvane.Platform.Physics;
 /// </summary>
 /// <param name="Sync">Objects added, removed or moved in the scene are brought into the solver; rigid body settings applied.</param>
 /// <param name="Solve">The solver's step: collision detection, contacts, integration.</param>
-/// <param name="WriteBack">Poses of moving bodies written to their transforms.</param>
-/// <param name="Notify">Collision and trigger callbacks.</param>
+/// <param name="WriteBack">Poses of moving bodies written to their transforms; overloaded joints broken.</param>
+/// <param name="Notify">Collision, trigger and joint-break callbacks.</param>
 public sealed record PhysicsStepTimings(double Sync, double Solve, double WriteBack, double Notify)
 {
     public static readonly PhysicsStepTimings None = new(0, 0, 0, 0);

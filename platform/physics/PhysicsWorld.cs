@@ -24,6 +24,9 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly HashSet<Rigidbody> liveRigidbodies = [];
     private readonly HashSet<Collider> changedColliders = [];
     private readonly HashSet<Rigidbody> changedRigidbodies = [];
+    private readonly HashSet<Joint> liveJoints = [];
+    private readonly HashSet<Joint> changedJoints = [];
+    private readonly List<(Joint Joint, float Force)> brokenJoints = [];
     private readonly List<PhysicsBody> bodies = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = [];
     private readonly RayQuery rays;
@@ -66,8 +69,10 @@ public sealed class PhysicsWorld : IFrameSystem
         solver.Step(deltaTime, multiThread: false);
         var solved = Stopwatch.GetTimestamp();
         WriteBack();
+        FindBrokenJoints(deltaTime);
         var written = Stopwatch.GetTimestamp();
         contacts.AfterStep();
+        ReportBrokenJoints();
         var notified = Stopwatch.GetTimestamp();
         LastStep = new PhysicsStepTimings(Milliseconds(start, synced), Milliseconds(synced, solved), Milliseconds(solved, written), Milliseconds(written, notified));
     }
@@ -118,6 +123,19 @@ public sealed class PhysicsWorld : IFrameSystem
         changedRigidbodies.Add(rigidbody);
     }
 
+    internal void Add(Joint joint)
+    {
+        liveJoints.Add(joint);
+        changedJoints.Add(joint);
+        JoinFixedStep();
+    }
+
+    internal void Remove(Joint joint)
+    {
+        liveJoints.Remove(joint);
+        changedJoints.Add(joint);
+    }
+
     private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
     {
         QueryTriggerInteraction.Ignore => false,
@@ -137,7 +155,10 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Rigid bodies first, so that colliders added in the same frame find the body they belong to.</summary>
     private bool SyncStructure()
     {
-        if (changedRigidbodies.Count == 0 && changedColliders.Count == 0) return false;
+        if (changedRigidbodies.Count == 0 && changedColliders.Count == 0 && changedJoints.Count == 0) return false;
+
+        // A body that comes or goes may complete a waiting joint or end one.
+        if (changedRigidbodies.Count > 0) changedJoints.UnionWith(liveJoints);
         foreach (var rigidbody in changedRigidbodies.ToArray())
         {
             if (liveRigidbodies.Contains(rigidbody) && rigidbody.Body is null) CreateBody(rigidbody);
@@ -154,7 +175,38 @@ public sealed class PhysicsWorld : IFrameSystem
         }
 
         changedColliders.Clear();
+        foreach (var joint in changedJoints.ToArray())
+        {
+            RemoveConstraints(joint);
+            if (liveJoints.Contains(joint)) CreateConstraints(joint);
+        }
+
+        changedJoints.Clear();
         return true;
+    }
+
+    /// <summary>A joint waits (without constraints) until its object and its connected object have bodies in the world.</summary>
+    private void CreateConstraints(Joint joint)
+    {
+        if (joint.Broken || joint.GetComponent<Rigidbody>()?.Body is not { } own) return;
+        var connected = joint.connectedBody;
+        RigidBody other;
+        if (connected is null) other = solver.NullBody;
+        else if (connected.Body is { } body && body != own) other = body.Solver;
+        else return;
+        joint.JoinedTo = connected;
+        joint.CreateConstraints(solver, own.Solver, other, joint.transform.TransformPoint(joint.anchor));
+    }
+
+    private void RemoveConstraints(Joint joint)
+    {
+        foreach (var constraint in joint.Constraints)
+        {
+            if (constraint.IsValid) solver.Remove(constraint);
+        }
+
+        joint.Constraints.Clear();
+        joint.JoinedTo = null;
     }
 
     private void CreateBody(Rigidbody rigidbody)
@@ -253,9 +305,9 @@ public sealed class PhysicsWorld : IFrameSystem
         var t = collider.transform;
         collider.SeenWorld = t.WorldMatrix;
         collider.SeenScale = t.lossyScale;
-        var spec = collider.Describe(collider.SeenScale);
-        var shapePosition = t.position + Vector3.Transform(spec.Offset, t.rotation);
-        var shapeRotation = Quaternion.Normalize(t.rotation * spec.Turn);
+        var outline = collider.Describe(collider.SeenScale);
+        var shapePosition = t.position + Vector3.Transform(outline.Offset, t.rotation);
+        var shapeRotation = Quaternion.Normalize(t.rotation * outline.Turn);
         Matrix4x4 placement;
         if (body.IsStatic)
         {
@@ -267,12 +319,12 @@ public sealed class PhysicsWorld : IFrameSystem
             placement = Placement(shapePosition, shapeRotation, body.Follows);
         }
 
-        if (collider.Shape is not null && spec == collider.BuiltSpec && Near(placement, collider.BuiltPlacement)) return;
+        if (collider.Shape is not null && outline == collider.BuiltOutline && Near(placement, collider.BuiltPlacement)) return;
         RemoveShape(collider);
-        var shape = spec.CreateShape();
+        var shape = outline.CreateShape();
         if (!placement.IsIdentity) shape = new TransformedShape(shape, placement.Translation, ToJitter(placement));
         collider.Shape = shape;
-        collider.BuiltSpec = spec;
+        collider.BuiltOutline = outline;
         collider.BuiltPlacement = placement;
         shapeOwners[shape] = collider;
         body.Solver.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -312,7 +364,7 @@ public sealed class PhysicsWorld : IFrameSystem
             var reshaped = false;
             foreach (var collider in body.Colliders)
             {
-                if (!bodyMoved && collider.transform.WorldMatrix == collider.SeenWorld && collider.Describe(collider.SeenScale) == collider.BuiltSpec) continue;
+                if (!bodyMoved && collider.transform.WorldMatrix == collider.SeenWorld && collider.Describe(collider.SeenScale) == collider.BuiltOutline) continue;
                 var before = collider.Shape;
                 BuildShape(collider);
                 reshaped |= collider.Shape != before;
@@ -360,6 +412,15 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private void PrepareMovingBodies(float step)
     {
+        foreach (var joint in liveJoints)
+        {
+            // A connected body set or changed after the joint was made, or one that left the world.
+            var stale = joint.Constraints.Count > 0 && (joint.connectedBody != joint.JoinedTo || joint.Constraints.Any(c => !c.IsValid));
+            if (stale || joint.Constraints.Count == 0) changedJoints.Add(joint);
+        }
+
+        if (changedJoints.Count > 0) SyncStructure();
+
         foreach (var rigidbody in liveRigidbodies)
         {
             if (rigidbody.Body is null) continue;
@@ -403,6 +464,33 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 collider.SeenWorld = collider.transform.WorldMatrix;
             }
+        }
+    }
+
+    private void FindBrokenJoints(float step)
+    {
+        foreach (var joint in liveJoints)
+        {
+            if (joint.Constraints.Count == 0) continue;
+            var (force, torque) = joint.Load(step);
+            if (force <= joint.breakForce && torque <= joint.breakTorque) continue;
+            joint.Broken = true;
+            RemoveConstraints(joint);
+            brokenJoints.Add((joint, force));
+        }
+    }
+
+    /// <summary>The joint's object hears the force that broke it; the joint component goes at the end of the frame.</summary>
+    private void ReportBrokenJoints()
+    {
+        if (brokenJoints.Count == 0) return;
+        var broken = brokenJoints.ToArray();
+        brokenJoints.Clear();
+        foreach (var (joint, force) in broken)
+        {
+            if (joint.IsDestroyed) continue;
+            joint.gameObject.SendMessage("OnJointBreak", force);
+            GameObject.Destroy(joint);
         }
     }
 

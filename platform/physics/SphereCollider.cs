@@ -11,9 +11,9 @@ public sealed class SphereCollider : Collider
     public Vector3 center;
     public float radius = 0.5f;
 
-    internal override ShapeSpec Describe(Vector3 worldScale)
+    internal override ShapeOutline Describe(Vector3 worldScale)
     {
         var scale = Largest(Largest(worldScale.X, worldScale.Y), worldScale.Z);
-        return new ShapeSpec(ShapeKind.Sphere, new Vector3(Math.Abs(radius) * scale, 0, 0), center * worldScale, Quaternion.Identity);
+        return new ShapeOutline(ShapeKind.Sphere, new Vector3(Math.Abs(radius) * scale, 0, 0), center * worldScale, Quaternion.Identity);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Platform.Core;
+using Orvane.Platform.UI;
 using Raylib_cs;
 
 namespace Orvane.Platform.Rendering;
@@ -35,7 +36,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         shader = new LitShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        white = RaylibMaterials.AlbedoTexture(material);
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
@@ -51,7 +52,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
-        player.Service<CanvasDrawSources>().Fill(canvas);
+        CanvasRenderer.BuildDrawList(canvas);
         painter.Paint(canvas, Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
@@ -64,8 +65,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         textures.Dispose();
         fonts.Dispose();
         // The material owns neither the shader nor the textures it last drew with.
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Texture = white;
+        RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, white);
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
         Raylib.UnloadMaterial(material);
         shader.Dispose();
@@ -167,9 +167,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
 
     private void Draw(Mesh mesh, Raylib_cs.Color color, Raylib_cs.Texture2D texture, Matrix4x4 matrix)
     {
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = color;
-        map->Texture = texture;
+        RaylibMaterials.SetAlbedo(material, color, texture);
         Raylib.DrawMesh(mesh, material, matrix);
     }
 

@@ -120,7 +120,7 @@ public static class Ease
     }
 
     /// <summary>
-    /// A damped oscillation about the end value: 1 − cos(ωt)·e^(−kt)·(1 − t). It overshoots by about 17 %, swings
+    /// A damped oscillation about the end value: 1 − cos(ωt)·e^(−kt)·(1 − t). It overshoots by about 20 %, swings
     /// back a few times with shrinking amplitude, and the (1 − t) factor makes it land on 1 exactly.
     /// </summary>
     private static float Spring(float t) =>

@@ -21,6 +21,8 @@ public sealed class RunningTween
     private CatmullRomPath? curve;
     private Quaternion lookStartRotation;
     private Quaternion? lastFacing;
+    private UpdateCallback<float>? numberUpdate;
+    private UpdateCallback<Vector3>? vectorUpdate;
 
     internal RunningTween(TweenKind kind, GameObject target, Vector3 from, Vector3 to, Vector3[]? path, TweenArgs request, TweenTiming timing, EaseType ease)
     {
@@ -130,8 +132,15 @@ public sealed class RunningTween
         var complete = run + TweenRunner.TimeEpsilon >= Duration;
         var progress = complete ? 1f : Tweening.Ease.Evaluate(Ease, (float)(run / Duration));
         var value = ApplyValue(progress, complete, (float)run);
-        if (Request.OnUpdate is not null) Send(Request.OnUpdate, Request.OnUpdateTarget, Kind == TweenKind.Value ? value.X : value);
+        if (!string.IsNullOrEmpty(Request.OnUpdate)) SendUpdate(Request.OnUpdate, value);
         return complete;
+    }
+
+    private void SendUpdate(string method, Vector3 value)
+    {
+        var receiver = Request.OnUpdateTarget ?? Target;
+        if (Kind == TweenKind.Value) (numberUpdate ??= new(method)).Send(receiver, value.X);
+        else (vectorUpdate ??= new(method)).Send(receiver, value);
     }
 
     internal void SendComplete() => Send(Request.OnComplete, Request.OnCompleteTarget, null);

@@ -44,21 +44,21 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public int Count(GameObject target) => byObject.TryGetValue(target, out var list) ? list.Count : 0;
+    public int Count(GameObject target) => !target.IsDestroyed && byObject.TryGetValue(target, out var list) ? list.Count : 0;
 
     public IReadOnlyList<RunningTween> TweensOf(GameObject target) =>
         byObject.TryGetValue(target, out var list) ? list.ToArray() : [];
 
-    /// <summary>Adds a tween unless the rules drop it; false when dropped.</summary>
-    internal bool Add(RunningTween tween)
+    /// <summary>Adds a tween unless the rules drop it.</summary>
+    internal void Add(RunningTween tween)
     {
         var target = tween.Target;
-        if (target.IsDestroyed) return false;
+        if (target.IsDestroyed) return;
         if (byObject.TryGetValue(target, out var list))
         {
             foreach (var other in list)
             {
-                if (other.IsSameRequest(tween)) return false;
+                if (other.IsSameRequest(tween)) return;
             }
 
             // A newer request of a kind supersedes an older one that has not started yet; one already running
@@ -69,7 +69,6 @@ public sealed class TweenRunner : IFrameSystem
 
         ListOf(target).Add(tween);
         tweens.Add(tween);
-        return true;
     }
 
     public void Stop(GameObject target)

@@ -9,9 +9,6 @@ internal sealed class CanvasRegistry
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> ordered = [];
 
-    /// <summary>Joins the player's canvas draw sources, so the window host draws the canvases after the 3D view.</summary>
-    public CanvasRegistry() => Player.Current.Service<CanvasDrawSources>().Add(new CanvasDrawSource());
-
     /// <summary>The layout version the canvases were last laid out at.</summary>
     public long LaidOutVersion { get; set; }
 

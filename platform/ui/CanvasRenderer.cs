@@ -4,9 +4,8 @@ using Orvane.Platform.Rendering;
 namespace Orvane.Platform.UI;
 
 /// <summary>
-/// Turns the canvases into the frame's draw list. The window host pulls it after drawing the 3D view through the
-/// player's <see cref="CanvasDrawSources"/> (the canvas registry joins them) and paints it; headless tests call
-/// <see cref="BuildDrawList"/> to read the same list. Layout runs first when anything that
+/// Turns the canvases into the frame's draw list. The window host builds it after drawing the 3D view and paints
+/// it; headless tests call <see cref="BuildDrawList"/> to read the same list. Layout runs first when anything that
 /// moves widgets changed since the last pass.
 /// </summary>
 public static class CanvasRenderer

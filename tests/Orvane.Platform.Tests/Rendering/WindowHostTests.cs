@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
+using Orvane.Platform.UI;
 
 namespace Orvane.Platform.Tests.Rendering;
 
@@ -9,7 +10,7 @@ namespace Orvane.Platform.Tests.Rendering;
 /// (WorldToScreenPoint, canvas rectangles in bottom-left space), so a mirrored axis or a flipped screen fails here.
 /// Failure messages name the saved frame; set ORVANE_KEEP_FRAMES to keep the frames after the run.
 /// </summary>
-public sealed class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
+public sealed partial class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
 {
     private static readonly Color Sky = Color.Parse("#203040");
 
@@ -27,13 +28,13 @@ public sealed class WindowHostTests(WindowFixture window) : IClassFixture<Window
         wire.SetPositions([new Vector3(-3, 2.2f, 1), new Vector3(3, 2.2f, 1)]);
         wire.width = 0.25f;
         wire.color = Color.Parse("#FF00FF");
-        var overlay = new TestCanvas(list =>
-        {
-            list.AddRect(new RectF(10, 10, 60, 30), Color.yellow);
-            list.AddRect(new RectF(WindowFixture.Width - 130, WindowFixture.Height - 50, 120, 40), Color.black);
-            list.AddText("Orvane", WindowFixture.Width - 125, WindowFixture.Height - 14, 24, Color.white, FontFace.BuiltIn());
-        });
-        host.Player.Service<CanvasDrawSources>().Add(overlay);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Widget<Image>(canvas, Vector2.Zero, new Vector2(10, 10), new Vector2(60, 30)).color = Color.yellow;
+        Widget<Image>(canvas, Vector2.One, new Vector2(-10, -10), new Vector2(120, 40)).color = Color.black;
+        var label = Widget<Text>(canvas, Vector2.One, new Vector2(-15, -12), new Vector2(110, 30));
+        label.text = "Orvane";
+        label.fontSize = 22;
+        label.color = Color.white;
 
         host.Step(3);
         var shot = Save(host, "scene.png");
@@ -48,8 +49,7 @@ public sealed class WindowHostTests(WindowFixture window) : IClassFixture<Window
         Assert.Equal(Sky.ToHex(), shot.At(WindowFixture.Width / 2, WindowFixture.Height - 3).ToHex());
         Assert.Equal(Color.yellow.ToHex(), shot.At(40, 25).ToHex());
         Assert.Equal(Color.black.ToHex(), shot.At(WindowFixture.Width - 15, WindowFixture.Height - 45).ToHex());
-        Assert.True(CountBright(shot, new RectF(WindowFixture.Width - 125, WindowFixture.Height - 40, 110, 26)) > 20, $"{shot.Path}: no text drawn");
-        host.Player.Service<CanvasDrawSources>().Remove(overlay);
+        Assert.True(CountBright(shot, new RectF(WindowFixture.Width - 125, WindowFixture.Height - 42, 110, 30)) > 20, $"{shot.Path}: no text drawn");
     }
 
     [WindowFact]
@@ -141,6 +141,18 @@ public sealed class WindowHostTests(WindowFixture window) : IClassFixture<Window
         return renderer;
     }
 
+    /// <summary>A widget anchored at a corner of the canvas (0,0 bottom-left, 1,1 top-right), its pivot on that corner.</summary>
+    private static T Widget<T>(Canvas canvas, Vector2 corner, Vector2 offset, Vector2 size) where T : Component
+    {
+        var obj = new GameObject(typeof(T).Name);
+        obj.transform.SetParent(canvas.transform, worldPositionStays: false);
+        var widget = obj.AddComponent<T>();
+        var rect = (RectTransform)obj.transform;
+        rect.SetShape(corner, corner, corner, size);
+        rect.anchoredPosition = offset;
+        return widget;
+    }
+
     private Screenshot Save(Orvane.Platform.Hosting.WindowHost host, string name)
     {
         var path = Path.Combine(window.Folder, name);
@@ -172,11 +184,6 @@ public sealed class WindowHostTests(WindowFixture window) : IClassFixture<Window
         }
 
         return count;
-    }
-
-    private sealed class TestCanvas(Action<CanvasDrawList> fill) : ICanvasDrawSource
-    {
-        public void FillDrawList(CanvasDrawList list) => fill(list);
     }
 
     private sealed class QuitAtOnce : Behaviour

@@ -52,6 +52,24 @@ public class TweenCallbackTests
     }
 
     [Fact]
+    public void A_receiver_added_while_the_tween_runs_gets_the_later_updates_and_a_removed_one_no_more()
+    {
+        var host = new HeadlessHost();
+        var widget = new GameObject("Bubble");
+        var first = widget.AddComponent<TweenProbe>();
+        Tween.ValueTo(widget, 0f, 1f, new TweenArgs { OnUpdate = "Number" });
+        host.Step(10);
+
+        var second = widget.AddComponent<TweenProbe>();
+        host.Step(10);
+        GameObject.DestroyImmediate(first);
+        host.Step(10);
+
+        Assert.Equal(20, first.Calls.Count);
+        Assert.Equal(20, second.Calls.Count);
+    }
+
+    [Fact]
     public void Callbacks_go_to_the_named_target_object_instead_of_the_tweened_one()
     {
         var host = new HeadlessHost();

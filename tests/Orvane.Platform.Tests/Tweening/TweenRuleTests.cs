@@ -149,6 +149,28 @@ public class TweenRuleTests
     }
 
     [Fact]
+    public void A_slide_reversed_half_way_stops_where_it_is_and_travels_back_from_there_in_its_full_time()
+    {
+        var host = new HeadlessHost();
+        var panel = new GameObject("Info slide");
+        var probe = panel.AddComponent<TweenProbe>();
+        var slide = new TweenArgs { Time = 1f, Ease = "easeInOutSine", IsLocal = true, OnComplete = "Completed" };
+        Tween.StopByName("moveout");
+        Tween.MoveTo(panel, new Vector3(0, 400, 0), slide with { Name = "movein" });
+        host.Step(30);
+        var halfWay = panel.transform.localPosition;
+
+        Tween.StopByName("movein");
+        Tween.MoveTo(panel, Vector3.Zero, slide with { Name = "moveout" });
+        host.Step();
+        Assert.True(panel.transform.localPosition.Y < halfWay.Y, "turns back at once");
+        host.Step(59);
+
+        Assert.Equal(Vector3.Zero, panel.transform.localPosition);
+        Assert.Equal(90, probe.FrameOf("Completed"));
+    }
+
+    [Fact]
     public void Stop_ends_every_tween_of_an_object_or_only_those_of_one_kind()
     {
         var host = new HeadlessHost();

@@ -13,9 +13,9 @@ internal static class VectorAssert
     public static void SameAngles(Vector3 expected, Vector3 actual, float toleranceDegrees = 0.01f)
     {
         var d = new Vector3(
-            global::Orvane.Platform.Core.Rotation.DeltaAngle(expected.X, actual.X),
-            global::Orvane.Platform.Core.Rotation.DeltaAngle(expected.Y, actual.Y),
-            global::Orvane.Platform.Core.Rotation.DeltaAngle(expected.Z, actual.Z));
+            Orvane.Platform.Core.Rotation.DeltaAngle(expected.X, actual.X),
+            Orvane.Platform.Core.Rotation.DeltaAngle(expected.Y, actual.Y),
+            Orvane.Platform.Core.Rotation.DeltaAngle(expected.Z, actual.Z));
         Assert.True(d.Length() <= toleranceDegrees, $"angles: expected {expected}, got {actual}");
     }
 }

@@ -8,7 +8,7 @@ namespace Orvane.Platform.Physics;
 /// dimensions, and its pose in the collider object's unscaled frame. Compared by value to see whether a collider
 /// needs a new shape.
 /// </summary>
-internal readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Dimensions, Vector3 Offset, Quaternion Turn)
+internal readonly record struct ShapeOutline(ShapeKind Kind, Vector3 Dimensions, Vector3 Offset, Quaternion Turn)
 {
     /// <summary>Jitter rejects empty shapes; a collider scaled to nothing keeps a sliver instead.</summary>
     private const float MinimumExtent = 1e-4f;

@@ -1,0 +1,151 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
+using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
+using Raylib_cs;
+using Color = Orvane.Platform.Rendering.Color;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// One drawn frame of 500 lit meshes in a 1280 × 720 window, through the engine (a whole player frame with the
+/// draw pass) and through a bare raylib loop that draws the same meshes with the same shader and matrices it
+/// computed once. The ratio is the engine's cost over raylib's own. Needs a display: run under xvfb-run.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
+public class DrawBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Columns = 25;
+    private const int Rows = 20;
+    private static readonly BuiltInMesh[] Kinds = [BuiltInMesh.Cube, BuiltInMesh.Sphere, BuiltInMesh.Cylinder];
+
+    private WindowHost? host;
+    private BareLoop? bare;
+
+    [GlobalSetup(Target = nameof(Engine))]
+    public void SetUpEngine()
+    {
+        Log.SetConsoleEnabled(false);
+        host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "draw bench: engine");
+        // As fast as it goes, like the bare loop: no frame-rate cap.
+        Application.targetFrameRate = 100_000;
+        BuildCameraAndLight();
+        foreach (var (kind, position, colour) in Meshes())
+        {
+            var renderer = new GameObject(kind.ToString()).AddComponent<MeshRenderer>();
+            renderer.mesh = kind.ToString();
+            renderer.color = colour;
+            renderer.transform.position = position;
+        }
+
+        host.Step(5);
+        if (host.DrawnMeshes != Columns * Rows) throw new InvalidOperationException($"drew {host.DrawnMeshes} meshes");
+    }
+
+    [GlobalSetup(Target = nameof(BareRaylib))]
+    public void SetUpBare() => bare = new BareLoop();
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        host?.Dispose();
+        bare?.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareRaylib() => bare!.DrawFrame();
+
+    [Benchmark]
+    public void Engine() => host!.Step();
+
+    private static void BuildCameraAndLight()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.transform.position = CameraPosition;
+        camera.transform.eulerAngles = CameraEuler;
+        camera.fieldOfView = 60;
+        var light = new GameObject("Sun").AddComponent<Light>();
+        light.transform.eulerAngles = LightEuler;
+    }
+
+    private static readonly Vector3 CameraPosition = new(0, 12, -22);
+    private static readonly Vector3 CameraEuler = new(30, 0, 0);
+    private static readonly Vector3 LightEuler = new(50, 30, 0);
+
+    /// <summary>A grid of shapes in turn, each in its own colour.</summary>
+    private static IEnumerable<(BuiltInMesh Kind, Vector3 Position, Color Colour)> Meshes()
+    {
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                var i = row * Columns + column;
+                var position = new Vector3((column - Columns / 2) * 1.6f, 1f, row * 1.6f - 8f);
+                yield return (Kinds[i % Kinds.Length], position, new Color(column / (float)Columns, row / (float)Rows, 0.6f));
+            }
+        }
+    }
+
+    /// <summary>The same frame with raylib alone: matrices and colours worked out once, then drawn each frame.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly MeshLibrary meshes = new();
+        private readonly LitShader shader;
+        private readonly (Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Colour)[] draws;
+        private readonly Matrix4x4 view;
+        private readonly Matrix4x4 projection;
+        private readonly Vector3 lightDirection;
+        private readonly Raylib_cs.Texture2D white;
+        private Raylib_cs.Material material;
+
+        public BareLoop()
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Width, Height, "draw bench: bare raylib");
+            Raylib.SetTargetFPS(0);
+            shader = new LitShader();
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+            white = RaylibMaterials.AlbedoTexture(material);
+            var cameraRotation = Rotation.Euler(CameraEuler);
+            view = RaylibSpace.ViewMatrix(CameraPosition, cameraRotation);
+            projection = RaylibSpace.ProjectionMatrix(60, (float)Width / Height, 0.3f, 1000f);
+            lightDirection = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, Rotation.Euler(LightEuler)));
+            draws = Meshes().Select(m => (
+                meshes.BuiltIn(m.Kind),
+                RaylibSpace.ModelMatrix(Matrix4x4.CreateTranslation(m.Position)),
+                RaylibSpace.ToRaylib(m.Colour))).ToArray();
+        }
+
+        public void DrawFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 121, 255));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            shader.SetLighting(lightDirection, Vector3.One, new Vector3(0.35f, 0.37f, 0.4f));
+            foreach (var (mesh, matrix, colour) in draws)
+            {
+                RaylibMaterials.SetAlbedo(material, colour, white);
+                Raylib.DrawMesh(mesh, material, matrix);
+            }
+
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            meshes.Dispose();
+            shader.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}
