@@ -1,7 +1,6 @@
-using System.Diagnostics;
-using Orvane.Platform.Assets;
 using Orvane.Platform.Imaging;
 using Orvane.Platform.Rendering;
+using Orvane.Walkthrough.Tests.Program;
 
 namespace Orvane.Walkthrough.Tests.UI;
 
@@ -14,18 +13,13 @@ public class GalleryScreenshotTests
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static string? WhyNoDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return "window tests run on Linux under X";
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        return FindOnPath("xvfb-run") is null ? "no DISPLAY and no xvfb-run installed (apt-get install xvfb libgl1-mesa-dri)" : null;
-    }
-
-    [ScreenshotFact]
+    [XvfbFact]
     public void The_gallery_draws_its_widgets()
     {
-        var shot = Path.Combine(Directory.CreateTempSubdirectory("orvane-gallery-").FullName, "UiGallery.png");
-        Run("--scene", "UiGallery", "--scenes", AssetPaths.Scenes, "--screen", $"{Width}x{Height}", "--seconds", "1", "--screenshot", shot);
+        var folder = Directory.CreateTempSubdirectory("orvane-gallery-").FullName;
+        var shot = Path.Combine(folder, "UiGallery.png");
+        var run = ProgramRun.Start(folder, underXvfb: true, "--scene", "UiGallery", "--screen", $"{Width}x{Height}", "--seconds", "1", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, $"the walkthrough exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
         var image = ImageCodec.TryDecode(File.ReadAllBytes(shot)) ?? throw new InvalidDataException($"{shot} is not a PNG");
         Color At(int x, int y)
         {
@@ -59,37 +53,4 @@ public class GalleryScreenshotTests
 
         Assert.True(brightInTitle > 200, $"the title's text is missing ({brightInTitle} bright pixels); frame: {shot}");
     }
-
-    private static void Run(params string[] arguments)
-    {
-        var app = Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough.dll");
-        var viaXvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(viaXvfb ? FindOnPath("xvfb-run")! : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (viaXvfb)
-        {
-            foreach (var arg in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet" }) start.ArgumentList.Add(arg);
-        }
-
-        start.ArgumentList.Add(app);
-        foreach (var arg in arguments) start.ArgumentList.Add(arg);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the walkthrough did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the walkthrough did not quit within 90 s");
-        }
-
-        Assert.True(process.ExitCode == 0, $"the walkthrough exited with {process.ExitCode}:\n{output.Result}\n{errors.Result}");
-    }
-
-    private static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 }
