@@ -15,40 +15,20 @@ public sealed class WindowInput : IInputSource
     /// <summary>Every engine key and the window key that produces it.</summary>
     public static IReadOnlyList<(KeyCode Code, KeyboardKey Key)> Keys => KeyMap;
 
-    private readonly bool[] buttonsHeld = new bool[3];
-    private readonly HashSet<KeyCode> keysHeld = [];
-    private Vector2? pointer;
-
-    /// <summary>
-    /// Writes only what changed in the window since the last frame, so that a script's pointer and keys stand
-    /// until the user moves the mouse or presses something.
-    /// </summary>
     public void Sample(InputState state)
     {
-        var mouse = Raylib.GetMousePosition();
-        var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
-        if (pointer != position) state.PointerPosition = position;
-        pointer = position;
-        SampleButton(state, 0, MouseButton.Left);
-        SampleButton(state, 1, MouseButton.Right);
-        SampleButton(state, 2, MouseButton.Middle);
-        var wheel = Raylib.GetMouseWheelMoveV();
-        if (wheel != Vector2.Zero) state.ScrollDelta = wheel;
+        var pointer = Raylib.GetMousePosition();
+        state.PointerPosition = new Vector2(pointer.X, Raylib.GetScreenHeight() - pointer.Y);
+        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        state.ScrollDelta = Raylib.GetMouseWheelMoveV();
         foreach (var (code, key) in KeyMap)
         {
             var held = Raylib.IsKeyDown(key);
-            if (held != keysHeld.Contains(code)) state.SetKey(code, held);
-            if (held) keysHeld.Add(code);
-            else keysHeld.Remove(code);
+            state.SetKey(code, held);
             if (!held && Raylib.IsKeyPressed(key)) state.Tap(code);
         }
-    }
-
-    private void SampleButton(InputState state, int button, MouseButton mouseButton)
-    {
-        var held = Raylib.IsMouseButtonDown(mouseButton);
-        if (held != buttonsHeld[button]) state.SetButton(button, held);
-        buttonsHeld[button] = held;
     }
 
     /// <summary>The engine key of a window key, or <see cref="KeyCode.None"/>.</summary>
