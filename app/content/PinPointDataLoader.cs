@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text.Json;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.UI;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Content;
@@ -15,6 +16,14 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
     public static PinPointDataLoader? self;
 
     public AllPinPoints pinPoitFromJson = new();
+
+    // The info panel's widgets; any of them may be left unset.
+    public Text? titolo;
+    public RawImage? rawImage;
+    public Text? texts;
+    public GameObject? button;
+    public Text? buttonText;
+
     private readonly List<IPinPointDataLoader> reciverList = new();
     public bool useLocalFile;
     public bool updateIfNecessary;
@@ -53,6 +62,35 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
         var texts = new Dictionary<int, string>();
         foreach (var record in content) texts.TryAdd(record.n_id, record.hotspot);
         return texts;
+    }
+
+    public static void LoadInfoByID(int id)
+    {
+        if (self is null) Log.Warning("#PinPointDataLoader# LoadInfoByID: the scene has no PinPointDataLoader");
+        else self.LoadByID(id);
+    }
+
+    /// <summary>Fills the info panel from the record with that id; an unknown id leaves the panel as it was.</summary>
+    public void LoadByID(int id)
+    {
+        var record = pinPoitFromJson.GetPinPointDataById(id);
+        if (record is null) return;
+        if (EngineObject.Exists(titolo)) titolo!.text = record.hotspot;
+        if (EngineObject.Exists(rawImage)) record.SetPicture(rawImage!);
+        if (EngineObject.Exists(texts)) texts!.text = record.text;
+        ShowLinkButton(record);
+    }
+
+    /// <summary>The click opens only the link of the record shown, so each record replaces the earlier action.</summary>
+    private void ShowLinkButton(PinPointData record)
+    {
+        var click = EngineObject.Exists(button) ? button!.GetComponent<Button>() : null;
+        click?.onClick.RemoveAllListeners();
+        if (EngineObject.Exists(button)) button!.SetActive(record.hasButton);
+        if (EngineObject.Exists(buttonText)) buttonText!.text = record.hasButton ? record.name_of_the_button : "";
+        if (!record.hasButton) return;
+        var link = record.link;
+        click?.onClick.AddListener(() => InfoLink.Open(link));
     }
 
     private IEnumerator ReadTestJson()

@@ -21,7 +21,7 @@ public sealed class Player
     private readonly BehaviourList fixedUpdates = new(FixedUpdateBit);
     private readonly List<Behaviour> startQueue = [];
     private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> systems = [];
+    private readonly Dictionary<FramePhase, IFrameSystem[]> systems = [];
     private readonly Dictionary<Type, object> services = [];
     private double clock;
     private double fixedBacklog;
@@ -62,15 +62,16 @@ public sealed class Player
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
 
+    /// <summary>Adds a facility to a phase. The lists are replaced, not changed, so a frame's walk never sees them move.</summary>
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
-        if (!systems.TryGetValue(phase, out var list)) systems[phase] = list = [];
-        if (!list.Contains(system)) list.Add(system);
+        var list = systems.GetValueOrDefault(phase, []);
+        if (!list.Contains(system)) systems[phase] = [.. list, system];
     }
 
     public void RemoveSystem(FramePhase phase, IFrameSystem system)
     {
-        if (systems.TryGetValue(phase, out var list)) list.Remove(system);
+        if (systems.TryGetValue(phase, out var list)) systems[phase] = list.Where(s => s != system).ToArray();
     }
 
     /// <summary>A per-player engine facility (the tween runner, the physics world), created on first use.</summary>
@@ -178,7 +179,7 @@ public sealed class Player
     private void Run(FramePhase phase, float dt)
     {
         if (!systems.TryGetValue(phase, out var list)) return;
-        foreach (var system in list.ToArray())
+        foreach (var system in list)
         {
             try
             {

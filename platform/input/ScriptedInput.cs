@@ -16,6 +16,12 @@ public sealed class ScriptedInput : IInputSource
     private bool releasePointer;
     private readonly List<KeyCode> releaseKeys = [];
 
+    // The window's own source samples the real mouse and keys before the script every frame; the script keeps the
+    // pointer it has placed and the keys it holds, so a scripted press is not undone by the idle real mouse.
+    private Vector2? pointer;
+    private bool pointerHeld;
+    private readonly HashSet<KeyCode> heldKeys = [];
+
     public ScriptedInput(IEnumerable<ScriptedInputEvent> events)
     {
         this.events = events.OrderBy(e => e.At).ToList();
@@ -41,7 +47,7 @@ public sealed class ScriptedInput : IInputSource
     {
         if (releasePointer)
         {
-            state.SetButton(0, false);
+            pointerHeld = false;
             releasePointer = false;
         }
 
@@ -51,6 +57,14 @@ public sealed class ScriptedInput : IInputSource
         {
             Apply(events[next++], state);
         }
+
+        if (pointer is { } position)
+        {
+            state.PointerPosition = position;
+            state.SetButton(0, pointerHeld);
+        }
+
+        foreach (var key in heldKeys) state.SetKey(key, true);
     }
 
     private void Apply(ScriptedInputEvent e, InputState state)
@@ -58,28 +72,30 @@ public sealed class ScriptedInput : IInputSource
         switch (e.Kind)
         {
             case "click":
-                state.PointerPosition = e.Position;
-                state.SetButton(0, true);
+                pointer = e.Position;
+                pointerHeld = true;
                 releasePointer = true;
                 break;
             case "down":
-                state.PointerPosition = e.Position;
-                state.SetButton(0, true);
+                pointer = e.Position;
+                pointerHeld = true;
                 break;
             case "move":
-                state.PointerPosition = e.Position;
+                pointer = e.Position;
                 break;
             case "up":
-                state.SetButton(0, false);
+                pointer ??= state.PointerPosition;
+                pointerHeld = false;
                 break;
             case "key":
                 state.SetKey(e.Key, true);
                 releaseKeys.Add(e.Key);
                 break;
             case "keydown":
-                state.SetKey(e.Key, true);
+                heldKeys.Add(e.Key);
                 break;
             case "keyup":
+                heldKeys.Remove(e.Key);
                 state.SetKey(e.Key, false);
                 break;
             case "wheel":

@@ -51,9 +51,9 @@ public static class CanvasRenderer
         if (!obj.activeSelf) return;
         var components = obj.Components;
         Mask? mask = null;
-        foreach (var component in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case CanvasGroup { isActiveAndEnabled: true } group:
                     alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
@@ -65,18 +65,19 @@ public static class CanvasRenderer
         }
 
         if (alpha <= 0f) return;
-        foreach (var component in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic { isActiveAndEnabled: true } graphic) continue;
+            if (components[i] is not Graphic { isActiveAndEnabled: true } graphic) continue;
             if (list.CurrentClip is { } clip && !clip.Overlaps(graphic.rectTransform.ScreenRect)) continue;
             graphic.Draw(list, alpha);
         }
 
         if (t.childCount == 0) return;
         if (mask is not null) list.PushClip(mask.rectTransform.ScreenRect);
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            DrawTree(child, alpha, list);
+            DrawTree(children[i], alpha, list);
         }
 
         if (mask is not null) list.PopClip();

@@ -56,9 +56,10 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutSource
     protected List<RectTransform> LayoutChildren()
     {
         var list = new List<RectTransform>();
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (LayoutSizes.TakesPart(child.gameObject)) list.Add((RectTransform)child);
+            if (LayoutSizes.TakesPart(children[i].gameObject)) list.Add((RectTransform)children[i]);
         }
 
         return list;

@@ -13,8 +13,10 @@ public readonly record struct LayoutSizes(float Min, float Preferred, float Flex
     {
         float min = 0, preferred = 0, flexible = 0;
         LayoutElement? element = null;
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not ILayoutSource source || component is not Behaviour { isActiveAndEnabled: true }) continue;
             if (source is LayoutElement e)
             {

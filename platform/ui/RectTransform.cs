@@ -218,9 +218,10 @@ public sealed class RectTransform : Transform
         if (keepAnchoredPosition) anchoredPosition = anchored;
         size = newSize;
         if (rect == oldRect) return;
-        foreach (var child in Children)
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform r) r.Refit(keepAnchoredPosition: true);
+            if (children[i] is RectTransform r) r.Refit(keepAnchoredPosition: true);
         }
     }
 }

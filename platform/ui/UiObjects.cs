@@ -22,9 +22,10 @@ internal static class UiObjects
 
     public static bool HasEnabled<T>(GameObject obj) where T : class
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is T && IsLive(component)) return true;
+            if (components[i] is T && IsLive(components[i])) return true;
         }
 
         return false;

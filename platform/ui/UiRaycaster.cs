@@ -28,9 +28,9 @@ public static class UiRaycaster
         var obj = t.gameObject;
         if (!obj.activeSelf) return null;
         var components = obj.Components;
-        foreach (var component in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case CanvasGroup { isActiveAndEnabled: true, blocksRaycasts: false }:
                     return null;
@@ -46,9 +46,9 @@ public static class UiRaycaster
             if (hit is not null) return hit;
         }
 
-        foreach (var component in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic && graphic.Hits(point)) return obj;
+            if (components[i] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic && graphic.Hits(point)) return obj;
         }
 
         return null;

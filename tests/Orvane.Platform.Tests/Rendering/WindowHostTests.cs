@@ -10,7 +10,7 @@ namespace Orvane.Platform.Tests.Rendering;
 /// (WorldToScreenPoint, canvas rectangles in bottom-left space), so a mirrored axis or a flipped screen fails here.
 /// Failure messages name the saved frame; set ORVANE_KEEP_FRAMES to keep the frames after the run.
 /// </summary>
-public sealed class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
+public sealed partial class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
 {
     private static readonly Color Sky = Color.Parse("#203040");
 
