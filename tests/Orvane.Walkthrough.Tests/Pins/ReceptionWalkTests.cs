@@ -143,12 +143,14 @@ public sealed class ReceptionWalkTests : IDisposable
 
         Assert.Contains("#PinPointCamera#InfoMoveCamera: move camera", log.Texts);
         Assert.True(CameraMovement.Current!.IgnoresInput);
+        Assert.Equal("Main Entrance and Reception", WalkWorld.Find("/Canvas/Slide Holder/Info Slide/Title").GetComponent<Text>()!.text);
+        Assert.Equal("Plan your visit", WalkWorld.Find("/Canvas/Slide Holder/Info Slide/Link/Caption").GetComponent<Text>()!.text);
         world.RunTo(tapped + 0.29);
         Assert.True(holder.activeSelf);
         world.RunTo(tapped + 0.33);
         Assert.False(holder.activeSelf);
         world.RunTo(tapped + 1.05);
-        Assert.Equal(new Vector3(-300, 40, 0), slide.localPosition);
+        Assert.Equal(new Vector3(-300, 0, 0), slide.localPosition);
         Assert.Equal(Vector3.Zero, bottom.transform.localScale);
         world.RunTo(tapped + 2.3);
         Assert.Contains("#PinPointCamera#MoveCompletedDelay info", log.Texts);
