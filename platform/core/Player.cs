@@ -256,14 +256,31 @@ public sealed class Player
         }
     }
 
-    // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one.
+    // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one. The
+    // per-frame calls catch inline rather than through a guard delegate, so a frame allocates nothing per behaviour.
     private static void CallLateUpdate(Behaviour b)
     {
-        if (b.HasStarted) Lifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+        if (!b.HasStarted) return;
+        try
+        {
+            b.CallLateUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.LateUpdate on '{b.name}' failed: {e}");
+        }
     }
 
     private static void CallFixedUpdate(Behaviour b)
     {
-        if (b.HasStarted) Lifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+        if (!b.HasStarted) return;
+        try
+        {
+            b.CallFixedUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.FixedUpdate on '{b.name}' failed: {e}");
+        }
     }
 }
