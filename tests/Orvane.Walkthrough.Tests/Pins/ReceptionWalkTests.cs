@@ -195,11 +195,14 @@ public sealed class ReceptionWalkTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_fades_to_black_and_leaves_through_swap_for_the_campus_entrance()
+    public void From_the_waiting_area_the_exit_fades_to_black_and_leaves_through_swap_for_the_campus_entrance()
     {
         Opening();
+        WalkWorld.Pin<PinPointCamera>("Pin_WaitingView").MoveCamera("test");
+        world.Host.Run(2.6);
         var exit = WalkWorld.Pin<PinPointLevel>("Pin_Exit");
-        exit.MoveCamera("move camera");
+        Assert.True(exit.IconObject!.activeSelf);
+        world.Tap(WalkWorld.IconCentre(exit));
         var tapped = world.Host.Now;
         Assert.Contains("#PinPointLevel#0 MoveCamera: move camera", log.Texts);
 
