@@ -3,7 +3,7 @@ using Orvane.Platform.Core;
 namespace Orvane.Platform.Assets;
 
 /// <summary>A scene read from its file and checked; building it cannot fail on the file's account.</summary>
-internal sealed class FileSceneBlueprint(string name, List<ObjectSpec> roots) : ISceneBlueprint
+internal sealed class FileSceneBlueprint(string name, List<ObjectPlan> roots) : ISceneBlueprint
 {
     public string Name { get; } = name;
 

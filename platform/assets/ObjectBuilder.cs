@@ -2,47 +2,47 @@ using Orvane.Platform.Core;
 
 namespace Orvane.Platform.Assets;
 
-/// <summary>Turns checked specs into objects. Runs with lifecycle callbacks held back; the caller wakes the tree.</summary>
+/// <summary>Turns checked plans into objects. Runs with lifecycle callbacks held back; the caller wakes the tree.</summary>
 internal static class ObjectBuilder
 {
-    public static List<GameObject> Build(IReadOnlyList<ObjectSpec> roots)
+    public static List<GameObject> Build(IReadOnlyList<ObjectPlan> roots)
     {
         var context = new BuildContext();
-        var created = roots.Select(spec => Create(spec, null, context)).ToList();
-        foreach (var spec in roots) AssignFields(spec, context);
+        var created = roots.Select(plan => Create(plan, null, context)).ToList();
+        foreach (var plan in roots) AssignFields(plan, context);
         return created;
     }
 
     /// <summary>A template's prototype lives in no scene and never wakes; copies of it do.</summary>
-    public static GameObject BuildPrototype(ObjectSpec spec)
+    public static GameObject BuildPrototype(ObjectPlan plan)
     {
         using (Lifecycle.Suspend())
         using (Scene.DetachedScope())
         {
-            var prototype = Build([spec])[0];
+            var prototype = Build([plan])[0];
             prototype.MarkAsTemplate();
             return prototype;
         }
     }
 
-    private static GameObject Create(ObjectSpec spec, Transform? parent, BuildContext context)
+    private static GameObject Create(ObjectPlan plan, Transform? parent, BuildContext context)
     {
-        var obj = new GameObject(spec.Name);
-        if (spec.Tag is not null) obj.tag = spec.Tag;
-        if (spec.Layer is { } layer) obj.layer = layer;
-        obj.SetActiveQuietly(spec.Active);
-        foreach (var component in spec.Components)
+        var obj = new GameObject(plan.Name);
+        if (plan.Tag is not null) obj.tag = plan.Tag;
+        if (plan.Layer is { } layer) obj.layer = layer;
+        obj.SetActiveQuietly(plan.Active);
+        foreach (var component in plan.Components)
         {
             obj.AddComponentQuietly(component.Type);
         }
 
         if (parent is not null) obj.transform.SetParent(parent, worldPositionStays: false);
         var t = obj.transform;
-        if (spec.Position is { } position) t.localPosition = position;
-        if (spec.Rotation is { } rotation) t.localEulerAngles = rotation;
-        if (spec.Scale is { } scale) t.localScale = scale;
-        context.Add(spec, obj);
-        foreach (var child in spec.Children)
+        if (plan.Position is { } position) t.localPosition = position;
+        if (plan.Rotation is { } rotation) t.localEulerAngles = rotation;
+        if (plan.Scale is { } scale) t.localScale = scale;
+        context.Add(plan, obj);
+        foreach (var child in plan.Children)
         {
             Create(child, t, context);
         }
@@ -50,10 +50,10 @@ internal static class ObjectBuilder
         return obj;
     }
 
-    private static void AssignFields(ObjectSpec spec, BuildContext context)
+    private static void AssignFields(ObjectPlan plan, BuildContext context)
     {
-        var obj = context.ObjectFor(spec);
-        foreach (var component in spec.Components)
+        var obj = context.ObjectFor(plan);
+        foreach (var component in plan.Components)
         {
             var target = obj.GetComponent(component.Type)!;
             foreach (var member in component.Members)
@@ -62,7 +62,7 @@ internal static class ObjectBuilder
             }
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in plan.Children)
         {
             AssignFields(child, context);
         }

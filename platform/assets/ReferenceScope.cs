@@ -6,17 +6,17 @@ namespace Orvane.Platform.Assets;
 /// </summary>
 internal sealed class ReferenceScope
 {
-    private readonly Dictionary<string, ObjectSpec> roots = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectPlan> roots = new(StringComparer.Ordinal);
 
-    public ReferenceScope(IReadOnlyList<ObjectSpec> rootSpecs, IReadOnlyList<string> rootNames)
+    public ReferenceScope(IReadOnlyList<ObjectPlan> rootPlans, IReadOnlyList<string> rootNames)
     {
-        for (int i = 0; i < rootSpecs.Count; i++)
+        for (int i = 0; i < rootPlans.Count; i++)
         {
-            roots.TryAdd(rootNames[i], rootSpecs[i]);
+            roots.TryAdd(rootNames[i], rootPlans[i]);
         }
     }
 
-    public ObjectSpec? Find(string path)
+    public ObjectPlan? Find(string path)
     {
         var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0 || !roots.TryGetValue(parts[0], out var current)) return null;

@@ -8,7 +8,7 @@ namespace Orvane.Platform.Assets;
 /// </summary>
 internal sealed class ReferenceValue(string path, Type wanted, int line) : PreparedValue
 {
-    private ObjectSpec? target;
+    private ObjectPlan? target;
 
     public string Path { get; } = path;
 
@@ -16,7 +16,7 @@ internal sealed class ReferenceValue(string path, Type wanted, int line) : Prepa
 
     public int Line { get; } = line;
 
-    public void Resolve(ObjectSpec spec) => target = spec;
+    public void Resolve(ObjectPlan plan) => target = plan;
 
     public override object? Materialize(BuildContext context)
     {

@@ -52,8 +52,8 @@ public static class Resources
         if (TemplateFile(name) is not { } path) return null;
         try
         {
-            var spec = SceneFileReader.ReadTemplate(path);
-            return ObjectBuilder.BuildPrototype(spec);
+            var plan = SceneFileReader.ReadTemplate(path);
+            return ObjectBuilder.BuildPrototype(plan);
         }
         catch (SceneFileException e)
         {

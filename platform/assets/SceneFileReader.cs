@@ -10,7 +10,7 @@ using YamlDotNet.RepresentationModel;
 namespace Orvane.Platform.Assets;
 
 /// <summary>
-/// Reads scene and template files into checked object specs. Every problem raises one
+/// Reads scene and template files into checked object plans. Every problem raises one
 /// <see cref="SceneFileException"/> naming the file, the line and what is wrong.
 /// </summary>
 internal sealed class SceneFileReader
@@ -30,32 +30,32 @@ internal sealed class SceneFileReader
         this.depth = depth;
     }
 
-    public static List<ObjectSpec> ReadScene(string path, Action<float>? progress = null)
+    public static List<ObjectPlan> ReadScene(string path, Action<float>? progress = null)
     {
         var reader = new SceneFileReader(path, 0);
         var root = reader.Load(path);
         var objects = reader.Expect<YamlSequenceNode>(reader.Required(root, "objects"), "a list of objects");
         reader.RejectUnknownKeys(root, ["objects"]);
-        var specs = new List<ObjectSpec>();
+        var plans = new List<ObjectPlan>();
         for (int i = 0; i < objects.Children.Count; i++)
         {
-            specs.Add(reader.ReadObject(reader.Expect<YamlMappingNode>(objects.Children[i], "an object")));
+            plans.Add(reader.ReadObject(reader.Expect<YamlMappingNode>(objects.Children[i], "an object")));
             progress?.Invoke((i + 1f) / objects.Children.Count);
         }
 
-        reader.ResolveReferences(new ReferenceScope(specs, specs.Select(s => s.Name).ToArray()));
-        return specs;
+        reader.ResolveReferences(new ReferenceScope(plans, plans.Select(s => s.Name).ToArray()));
+        return plans;
     }
 
-    public static ObjectSpec ReadTemplate(string path) => new SceneFileReader(path, 0).ReadTemplateFile(path);
+    public static ObjectPlan ReadTemplate(string path) => new SceneFileReader(path, 0).ReadTemplateFile(path);
 
-    private ObjectSpec ReadTemplateFile(string path)
+    private ObjectPlan ReadTemplateFile(string path)
     {
         var root = Load(path);
-        var spec = ReadObject(Expect<YamlMappingNode>(Required(root, "root"), "the template's root object"));
+        var plan = ReadObject(Expect<YamlMappingNode>(Required(root, "root"), "the template's root object"));
         RejectUnknownKeys(root, ["root"]);
-        ResolveReferences(new ReferenceScope([spec], [spec.Name]));
-        return spec;
+        ResolveReferences(new ReferenceScope([plan], [plan.Name]));
+        return plan;
     }
 
     private YamlMappingNode Load(string path)
@@ -75,22 +75,22 @@ internal sealed class SceneFileReader
         return Expect<YamlMappingNode>(stream.Documents[0].RootNode, "a map at the top of the file");
     }
 
-    private ObjectSpec ReadObject(YamlMappingNode node)
+    private ObjectPlan ReadObject(YamlMappingNode node)
     {
         RejectUnknownKeys(node, ObjectKeys);
-        var spec = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectSpec { Line = Line(node) };
-        if (Child(node, "name") is { } name) spec.Name = Text(name);
-        if (Child(node, "tag") is { } tag) spec.Tag = Text(tag);
-        if (Child(node, "layer") is { } layer) spec.Layer = ReadLayer(layer);
-        if (Child(node, "active") is { } active) spec.Active = (bool)Scalar(active, typeof(bool))!;
-        if (Child(node, "position") is { } position) spec.Position = (Vector3)Scalar(position, typeof(Vector3))!;
-        if (Child(node, "rotation") is { } rotation) spec.Rotation = (Vector3)Scalar(rotation, typeof(Vector3))!;
-        if (Child(node, "scale") is { } scale) spec.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;
+        var plan = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectPlan { Line = Line(node) };
+        if (Child(node, "name") is { } name) plan.Name = Text(name);
+        if (Child(node, "tag") is { } tag) plan.Tag = Text(tag);
+        if (Child(node, "layer") is { } layer) plan.Layer = ReadLayer(layer);
+        if (Child(node, "active") is { } active) plan.Active = (bool)Scalar(active, typeof(bool))!;
+        if (Child(node, "position") is { } position) plan.Position = (Vector3)Scalar(position, typeof(Vector3))!;
+        if (Child(node, "rotation") is { } rotation) plan.Rotation = (Vector3)Scalar(rotation, typeof(Vector3))!;
+        if (Child(node, "scale") is { } scale) plan.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;
         if (Child(node, "components") is { } components)
         {
             foreach (var entry in Expect<YamlSequenceNode>(components, "a list of components").Children)
             {
-                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), spec);
+                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), plan);
             }
         }
 
@@ -98,14 +98,14 @@ internal sealed class SceneFileReader
         {
             foreach (var child in Expect<YamlSequenceNode>(children, "a list of child objects").Children)
             {
-                spec.Children.Add(ReadObject(Expect<YamlMappingNode>(child, "an object")));
+                plan.Children.Add(ReadObject(Expect<YamlMappingNode>(child, "an object")));
             }
         }
 
-        return spec;
+        return plan;
     }
 
-    private ObjectSpec InstantiateTemplate(YamlNode nameNode)
+    private ObjectPlan InstantiateTemplate(YamlNode nameNode)
     {
         var name = Text(nameNode);
         if (depth >= MaxTemplateDepth) throw Error(nameNode, $"templates nest more than {MaxTemplateDepth} deep at '{name}'; does a template contain itself?");
@@ -113,7 +113,7 @@ internal sealed class SceneFileReader
         return new SceneFileReader(path, depth + 1).ReadTemplateFile(path);
     }
 
-    private void ReadComponent(YamlMappingNode node, ObjectSpec owner)
+    private void ReadComponent(YamlMappingNode node, ObjectPlan owner)
     {
         if (node.Children.Count != 1) throw Error(node, "a component is a map with one key, its type name: { TypeName: { field: value } }");
         var (key, value) = node.Children.First();
@@ -122,18 +122,18 @@ internal sealed class SceneFileReader
             ?? throw Error(key, ambiguity is null
                 ? $"unknown component type '{typeName}'{Suggest(typeName, ComponentTypes.KnownNames())}"
                 : $"component type '{typeName}' is ambiguous ({ambiguity}); write its full name");
-        var spec = owner.Components.FirstOrDefault(c => c.Type == type);
-        if (spec is null)
+        var plan = owner.Components.FirstOrDefault(c => c.Type == type);
+        if (plan is null)
         {
-            spec = new ComponentSpec(type, Line(key));
-            owner.Components.Add(spec);
+            plan = new ComponentPlan(type, Line(key));
+            owner.Components.Add(plan);
         }
 
         if (value is YamlScalarNode { Value: null or "" or "~" }) return;
         foreach (var (fieldKey, fieldValue) in Expect<YamlMappingNode>(value, $"the fields of {typeName} as a map").Children)
         {
             var member = FindMember(type, Text(fieldKey), fieldKey);
-            spec.Members.Add(new MemberAssignment(member, Convert(fieldValue, MemberType(member))));
+            plan.Members.Add(new MemberAssignment(member, Convert(fieldValue, MemberType(member))));
         }
     }
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvane.Platform.Assets;
 
 /// <summary>One object as a scene or template file describes it.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectPlan
 {
     public string Name { get; set; } = "GameObject";
 
@@ -21,9 +21,9 @@ internal sealed class ObjectSpec
 
     public Vector3? Scale { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentPlan> Components { get; } = [];
 
-    public List<ObjectSpec> Children { get; } = [];
+    public List<ObjectPlan> Children { get; } = [];
 
-    public ObjectSpec? FindChild(string name) => Children.FirstOrDefault(c => c.Name == name);
+    public ObjectPlan? FindChild(string name) => Children.FirstOrDefault(c => c.Name == name);
 }

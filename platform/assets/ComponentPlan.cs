@@ -1,6 +1,6 @@
 namespace Orvane.Platform.Assets;
 
-internal sealed class ComponentSpec(Type type, int line)
+internal sealed class ComponentPlan(Type type, int line)
 {
     public Type Type { get; } = type;
 
