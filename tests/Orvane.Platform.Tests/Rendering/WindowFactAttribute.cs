@@ -1,3 +1,5 @@
+using Orvane.Tests.Shared;
+
 namespace Orvane.Platform.Tests.Rendering;
 
 /// <summary>A test that needs a real window; skipped, saying why, where no X display can be had.</summary>

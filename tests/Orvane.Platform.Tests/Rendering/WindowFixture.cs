@@ -1,3 +1,4 @@
+using Orvane.Tests.Shared;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 

@@ -1,28 +1,30 @@
 using System.Diagnostics;
+using Orvane.Tests.Shared;
 
 namespace Orvane.Walkthrough.Tests.Program;
 
 /// <summary>Runs the built program as a user would, in a child process with its own data folder.</summary>
 internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
+    private static readonly Lazy<XvfbDisplay> Display = new(OpenDisplay);
+
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough");
 
-    /// <summary>Runs the program; under a virtual X display when <paramref name="underXvfb"/> is set.</summary>
+    /// <summary>Why window runs cannot happen here, or none when they can.</summary>
+    public static string? XvfbUnavailable => XvfbDisplay.Unavailable;
+
+    /// <summary>Runs the program; in a window on a virtual X display when <paramref name="underXvfb"/> is set.</summary>
     public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args)
     {
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : Executable)
+        if (underXvfb) _ = Display.Value;
+        var start = new ProcessStartInfo(Executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1600x900x24", Executable }) start.ArgumentList.Add(arg);
-        }
-
         foreach (var arg in args.Concat(["--data-dir", dataFolder])) start.ArgumentList.Add(arg);
-        start.Environment.Remove("DISPLAY");
+        if (!underXvfb) start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -35,8 +37,11 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return new ProgramRun(process.ExitCode, output.Result, errors.Result);
     }
 
-    public static string? XvfbUnavailable =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, "xvfb-run")))
-            ? null
-            : "xvfb-run is not installed (apt-get install xvfb xauth libgl1-mesa-dri)";
+    /// <summary>One display for the whole test run, closed when the test process ends.</summary>
+    private static XvfbDisplay OpenDisplay()
+    {
+        var display = XvfbDisplay.Open();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+        return display;
+    }
 }

@@ -1,6 +1,6 @@
 namespace Orvane.Walkthrough.Tests.Program;
 
-/// <summary>A test that runs the program in a window under xvfb-run; skipped, saying why, where that is missing.</summary>
+/// <summary>A test that runs the program in a window on a virtual display; skipped, saying why, where none can be had.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()

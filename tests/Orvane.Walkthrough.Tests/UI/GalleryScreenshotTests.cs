@@ -5,7 +5,7 @@ using Orvane.Walkthrough.Tests.Program;
 namespace Orvane.Walkthrough.Tests.UI;
 
 /// <summary>
-/// Opens the widget gallery in a real window (under xvfb-run when no display is set) and checks the saved frame.
+/// Opens the widget gallery in a real window (on a virtual display when none is set) and checks the saved frame.
 /// The frame stays in the temporary folder named in a failure.
 /// </summary>
 public class GalleryScreenshotTests

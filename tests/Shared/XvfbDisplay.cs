@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Orvane.Platform.Tests.Rendering;
+namespace Orvane.Tests.Shared;
 
 /// <summary>
 /// A display for window tests: the one the tests run under (DISPLAY set, e.g. by xvfb-run), else a virtual
 /// display started here with Xvfb and stopped again on dispose. The window library reads DISPLAY from the native
-/// environment, so it is set there.
+/// environment, so it is set there, and programs the tests start inherit it. Xvfb picks its own free display
+/// number (-displayfd), so test runs side by side never race for one.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
