@@ -243,44 +243,42 @@ public sealed class Player
         }
     }
 
-    private static void CallUpdate(Behaviour b)
-    {
-        if (!b.HasStarted) return;
-        try
-        {
-            b.CallUpdate();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{b.GetType().Name}.Update on '{b.name}' failed: {e}");
-        }
-    }
+    private static void CallUpdate(Behaviour b) => Call(b, FrameCall.Update);
+
+    private static void CallLateUpdate(Behaviour b) => Call(b, FrameCall.LateUpdate);
+
+    private static void CallFixedUpdate(Behaviour b) => Call(b, FrameCall.FixedUpdate);
 
     // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one. The
-    // per-frame calls catch inline rather than through a guard delegate, so a frame allocates nothing per behaviour.
-    private static void CallLateUpdate(Behaviour b)
+    // calls catch inline rather than through a guard delegate, so a frame allocates nothing per behaviour.
+    private static void Call(Behaviour b, FrameCall call)
     {
         if (!b.HasStarted) return;
         try
         {
-            b.CallLateUpdate();
+            switch (call)
+            {
+                case FrameCall.Update:
+                    b.CallUpdate();
+                    break;
+                case FrameCall.LateUpdate:
+                    b.CallLateUpdate();
+                    break;
+                default:
+                    b.CallFixedUpdate();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.LateUpdate on '{b.name}' failed: {e}");
+            Log.Error($"{b.GetType().Name}.{call} on '{b.name}' failed: {e}");
         }
     }
 
-    private static void CallFixedUpdate(Behaviour b)
+    private enum FrameCall
     {
-        if (!b.HasStarted) return;
-        try
-        {
-            b.CallFixedUpdate();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"{b.GetType().Name}.FixedUpdate on '{b.name}' failed: {e}");
-        }
+        Update,
+        LateUpdate,
+        FixedUpdate,
     }
 }
