@@ -68,7 +68,7 @@ public class PinPointCamera : BasePinPoint
     /// <summary>The pin start sequence with the camera pin's own step: the bubble mode comes from <see cref="overType"/>.</summary>
     protected void RunCameraPinStartSequence()
     {
-        mainCam ??= Camera.main;
+        if (!EngineObject.Exists(mainCam)) mainCam = Camera.main;
         baseOverType = overType;
         RunPinStartSequence(MoveCamera);
     }
@@ -98,7 +98,7 @@ public class PinPointCamera : BasePinPoint
             });
         }
         var flightTime = generalTimer * 2f;
-        if (mainCam is not null)
+        if (EngineObject.Exists(mainCam))
         {
             Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
             {

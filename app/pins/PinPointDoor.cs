@@ -13,7 +13,7 @@ public class PinPointDoor : BasePinPoint
 
     protected override void Start()
     {
-        mainCam ??= Camera.main;
+        if (!EngineObject.Exists(mainCam)) mainCam = Camera.main;
         RunPinStartSequence(MoveCameraInDoor);
     }
 

@@ -29,7 +29,7 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
 
     protected override void Start()
     {
-        mainCam ??= Camera.main;
+        if (!EngineObject.Exists(mainCam)) mainCam = Camera.main;
         RunPinStartSequence(MoveCamera);
     }
 
@@ -50,7 +50,7 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
         DisableInMovement(true);
         CameraMovement.DisableCameraMovement(cameraRotation);
         SendMoveToStart();
-        if (mainCam is not null)
+        if (EngineObject.Exists(mainCam))
         {
             Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
             {

@@ -45,7 +45,7 @@ public class PinPointLevel : BasePinPoint
 
     private IEnumerator StartRoutine()
     {
-        mainCam ??= Camera.main;
+        if (!EngineObject.Exists(mainCam)) mainCam = Camera.main;
         RunPinStartSequence(MoveCamera);
         if (!isMainCamera) yield break;
         yield return new WaitForSeconds(MainFlightDelay);
@@ -74,7 +74,7 @@ public class PinPointLevel : BasePinPoint
         SendMoveToStart();
         DisableInMovement(true);
         CameraMovement.DisableCameraMovement(cameraRotation);
-        if (mainCam is not null)
+        if (EngineObject.Exists(mainCam))
         {
             Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
             {

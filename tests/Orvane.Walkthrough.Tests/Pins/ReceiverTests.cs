@@ -121,6 +121,34 @@ public sealed class ReceiverTests : IDisposable
         Assert.Equal((pitch, roll), (camera.eulerAngles.X, camera.eulerAngles.Z));
     }
 
+    /// <summary>A flying pin of each kind, at a place of its own, set up by the caller.</summary>
+    private BasePinPoint FlyingPin(string kind, Vector3 place, Camera? mainCam) => kind switch
+    {
+        "view" => stage.View("Desk", 300, place, p => p.mainCam = mainCam),
+        "info" => stage.Add<PinPointInfo>("Info", place, p => p.mainCam = mainCam),
+        _ => stage.Add<PinPointLevel>("Exit", place, p => p.mainCam = mainCam),
+    };
+
+    [Theory]
+    [InlineData("view")]
+    [InlineData("info")]
+    [InlineData("level")]
+    public void A_pin_that_names_a_camera_removed_before_it_started_flies_the_main_camera_and_ends_its_flight(string kind)
+    {
+        // As in a room whose own camera is replaced by the resources' camera: the pin still names the removed one.
+        var removed = new GameObject("Scene Camera", typeof(Camera)).GetComponent<Camera>()!;
+        var place = new Vector3(2, 1, 0);
+        var pin = FlyingPin(kind, place, removed);
+        GameObject.DestroyImmediate(removed.gameObject);
+        world.Host.Step();
+
+        pin.OnClickUIPinPoint();
+        world.Host.Run(2.1);
+        Assert.True(Vector3.Distance(place, stage.ViewCamera.transform.position) < 0.001f, $"camera at {stage.ViewCamera.transform.position}");
+        world.Host.Run(0.2);
+        Assert.True(stage.Events.enabled, "input back after the flight");
+    }
+
     [Fact]
     public void A_door_without_a_linked_view_warns_and_does_nothing()
     {
