@@ -108,7 +108,9 @@ public class PinPointCamera : BasePinPoint
         }
         else
         {
+            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
             Log.Warning($"#PinPointCamera# '{name}' has no camera to fly");
+            MoveCompleted();
         }
         generalTimer = 1f;
         foreach (var receiver in reciverList.ToArray())

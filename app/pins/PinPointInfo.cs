@@ -60,7 +60,9 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
         }
         else
         {
+            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
             Log.Warning($"#PinPointInfo# '{name}' has no camera to fly");
+            MoveCompleted();
         }
         foreach (var receiver in reciverList.ToArray()) receiver.OpenNewInfoPinPoint(id);
         BasePinPointEvent();

@@ -84,7 +84,9 @@ public class PinPointLevel : BasePinPoint
         }
         else
         {
+            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
             Log.Warning($"#PinPointLevel# '{name}' has no camera to fly");
+            arrivalReceiver.SendMessage(nameof(MoveCompleted));
         }
         CreateBlackLoading(0f);
         Tween.ValueTo(gameObject, 1f, 0f, new TweenArgs { Time = FadeTime, Delay = 0f, Ease = FlightEase, OnUpdate = nameof(UpdateBlackGradient) });

@@ -149,6 +149,23 @@ public sealed class ReceiverTests : IDisposable
         Assert.True(stage.Events.enabled, "input back after the flight");
     }
 
+    [Theory]
+    [InlineData("view")]
+    [InlineData("info")]
+    [InlineData("level")]
+    public void A_flight_with_no_camera_to_fly_warns_and_still_ends_so_input_comes_back(string kind)
+    {
+        stage.ViewCamera.gameObject.tag = "Untagged";
+        var pin = FlyingPin(kind, new Vector3(2, 1, 0), null);
+        world.Host.Step();
+
+        pin.OnClickUIPinPoint();
+        Assert.False(stage.Events.enabled);
+        world.Host.Run(0.3);
+        Assert.True(stage.Events.enabled, "input back");
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("has no camera to fly"));
+    }
+
     [Fact]
     public void A_door_without_a_linked_view_warns_and_does_nothing()
     {
