@@ -61,10 +61,11 @@ public sealed class TweenRunner : IFrameSystem
                 if (other.IsSameRequest(tween)) return;
             }
 
-            // A newer request of a kind supersedes an older one that has not started yet; one already running
-            // keeps going until the newer one starts (see Replace), so a delayed request does not freeze a motion
-            // half-way through its delay.
-            if (tween.Kind != TweenKind.Value) EndWhere(list, tween.Kind, startedToo: false);
+            // A newer request of a kind supersedes an older one that has not started yet. One already running
+            // stops at once when the newer one has no delay, so it neither moves nor calls back again; for a
+            // delayed request it keeps going until the newer one starts (see Replace), so the delay does not
+            // freeze a motion half-way.
+            if (tween.Kind != TweenKind.Value) EndWhere(list, tween.Kind, startedToo: tween.Delay <= 0f);
         }
 
         ListOf(target).Add(tween);

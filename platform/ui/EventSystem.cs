@@ -22,6 +22,7 @@ public sealed class EventSystem : Behaviour, IFrameSystem
 
     private readonly PointerEventData pointer = new();
     private readonly List<GameObject> hovered = [];
+    private readonly List<GameObject> chain = [];
     private GameObject? pressHandler;
     private GameObject? clickHandler;
     private GameObject? dragHandler;
@@ -93,9 +94,10 @@ public sealed class EventSystem : Behaviour, IFrameSystem
     /// <summary>Exits from the objects the pointer left, innermost first; enters into the new ones, outermost first.</summary>
     private void UpdateHover(GameObject? hit)
     {
-        var chain = new List<GameObject>();
+        // The chain is rebuilt every frame into one list, so a pointer that rests allocates nothing.
+        chain.Clear();
         for (var t = hit?.transform; t is not null; t = t.parent) chain.Add(t.gameObject);
-        if (chain.SequenceEqual(hovered)) return;
+        if (SameObjects(chain, hovered)) return;
         var left = hovered.Where(o => !chain.Contains(o)).ToList();
         var entered = chain.Where(o => !hovered.Contains(o)).Reverse().ToList();
         hovered.Clear();
@@ -103,6 +105,17 @@ public sealed class EventSystem : Behaviour, IFrameSystem
         pointer.pointerEnter = hit;
         foreach (var obj in left) Send<IPointerExitHandler>(obj, h => h.OnPointerExit(pointer));
         foreach (var obj in entered) Send<IPointerEnterHandler>(obj, h => h.OnPointerEnter(pointer));
+    }
+
+    private static bool SameObjects(List<GameObject> a, List<GameObject> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        }
+
+        return true;
     }
 
     private void Press(GameObject? hit)

@@ -38,6 +38,24 @@ public class TweenRuleTests
     }
 
     [Fact]
+    public void A_replaced_move_calls_nothing_more_even_in_the_frame_it_would_have_ended()
+    {
+        var host = new HeadlessHost();
+        var camera = new GameObject("Camera");
+        var probe = camera.AddComponent<TweenProbe>();
+        Tween.MoveTo(camera, new Vector3(10, 0, 0), Linear with { Time = 1f, OnUpdate = "Vector" });
+        var hook = camera.AddComponent<UpdateHook>();
+        hook.AtFrame = 60;
+        hook.Action = () => Tween.MoveTo(camera, new Vector3(0, 10, 0), new TweenArgs { Ease = "linear", Time = 1f });
+        host.Step(60);
+
+        Assert.Empty(probe.ValuesOf("Completed"));
+        Assert.DoesNotContain(new Vector3(10, 0, 0), probe.ValuesOf("Vector").Cast<Vector3>());
+        host.Step(60);
+        Assert.Equal(new Vector3(0, 10, 0), camera.transform.position);
+    }
+
+    [Fact]
     public void Number_tweens_run_side_by_side_with_each_other_and_with_a_move()
     {
         var host = new HeadlessHost();
