@@ -8,6 +8,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
     private static readonly Lazy<XvfbDisplay> Display = new(OpenDisplay);
 
+    /// <summary>A loopback address where nothing listens: runs never reach out to the build's real server.</summary>
+    public const string NoContentServer = "http://127.0.0.1:9";
+
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough");
 
     /// <summary>Why window runs cannot happen here, or none when they can.</summary>
@@ -23,7 +26,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in args.Concat(["--data-dir", dataFolder])) start.ArgumentList.Add(arg);
+        string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
+        foreach (var arg in args.Concat(["--data-dir", dataFolder]).Concat(server)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
