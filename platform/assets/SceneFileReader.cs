@@ -250,6 +250,10 @@ internal sealed class SceneFileReader
         {
             try
             {
+                // No thousands separators: "1,5" is a slip for 1.5, not fifteen.
+                if (underlying == typeof(float)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (underlying == typeof(double)) return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (underlying == typeof(decimal)) return decimal.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
                 return System.Convert.ChangeType(text, underlying, CultureInfo.InvariantCulture);
             }
             catch (Exception ex) when (ex is FormatException or OverflowException)

@@ -88,6 +88,8 @@ public sealed class SceneFileTests
         { "bad enum", "objects:\n  - name: A\n    components:\n      - Fixture: { mode: Third }\n", 4, "'Third' is not a Mode; one of: First, Second" },
         { "missing template", "objects:\n  - template: Nope\n", 2, "no template named 'Nope'" },
         { "not YAML", "objects:\n  - name: [unclosed\n", 3, "not valid YAML" },
+        { "decimal comma", "objects:\n  - name: A\n    components:\n      - Fixture:\n          ratio: 1,5\n", 5, "expected a number, got '1,5'" },
+        { "repeated key", "objects:\n  - name: A\n    name: B\n", 3, "not valid YAML" },
     };
 
     [Theory]
