@@ -46,10 +46,12 @@ internal sealed class SceneLoader(Player player)
         }
     }
 
-    /// <summary>Frame step 10: applies requests in order; a background load not yet ready holds back later ones.</summary>
+    /// <summary>Frame step 10: applies the requests made so far, in order; a background load not yet ready holds back later ones.</summary>
     public void Settle()
     {
-        while (requests.Count > 0)
+        // Requests made while a scene opens wait for the next frame, so scenes that load each other cannot loop here.
+        var pending = requests.Count;
+        while (pending-- > 0)
         {
             var request = requests.Peek();
             if (request.Operation is { } operation)
