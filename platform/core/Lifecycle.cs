@@ -67,6 +67,7 @@ internal static class Lifecycle
         {
             foreach (var component in obj.Components.ToArray())
             {
+                if (obj.activeInHierarchy) break;
                 if (component is not Behaviour b) continue;
                 Player.Current.EndOwnedWork(b);
                 Disable(b);
