@@ -161,6 +161,60 @@ public sealed class SceneFileTests
     }
 
     [Fact]
+    public void A_background_load_that_builds_a_template_does_not_hold_back_the_running_scene()
+    {
+        using var fixture = new SceneFixture("Start", "Big")
+            .Scene("Start", "objects:\n  - name: Old\n")
+            .Scene("Big", "objects:\n  - name: A\n    components:\n      - Fixture: { partner: Slow }\n")
+            .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+        using var gate = SlowGate.Arm();
+
+        var load = SceneManager.LoadSceneAsync("Big");
+        Assert.True(gate.Entered.Wait(TimeSpan.FromSeconds(10)), "the worker reached the template");
+        var woken = new GameObject("made meanwhile").AddComponent<Fixture>();
+        gate.Release.Set();
+
+        Assert.True(woken.awoken, "a behaviour added on the main thread wakes while the worker builds a template");
+        Assert.True(host.RunUntil(() => load.isDone, 5));
+    }
+
+    /// <summary>Holds the worker that builds a template while the test acts on the main thread.</summary>
+    public sealed class SlowGate : Behaviour
+    {
+        private static Armed? armed;
+
+        public bool hold
+        {
+            get => false;
+            set
+            {
+                if (value && armed is { } gate)
+                {
+                    gate.Entered.Set();
+                    gate.Release.Wait(TimeSpan.FromSeconds(10));
+                }
+            }
+        }
+
+        public static Armed Arm() => armed = new Armed();
+
+        public sealed class Armed : IDisposable
+        {
+            public ManualResetEventSlim Entered { get; } = new();
+
+            public ManualResetEventSlim Release { get; } = new();
+
+            public void Dispose()
+            {
+                armed = null;
+                Release.Set();
+            }
+        }
+    }
+
+    [Fact]
     public void Resources_that_do_not_exist_yield_none()
     {
         using var fixture = new SceneFixture();
