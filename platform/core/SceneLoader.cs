@@ -26,6 +26,7 @@ internal sealed class SceneLoader(Player player)
         }
 
         var catalog = player.Catalog;
+        if (player.DeterministicLoads) operation.HoldProgressUntilFrameStart();
         operation.Preparation = Task.Run(() => catalog.Prepare(name, operation.ReportPrepared));
         requests.Enqueue(new Request(name, operation));
         return operation;
@@ -43,6 +44,8 @@ internal sealed class SceneLoader(Player player)
             {
                 // The failure is reported when the request is settled.
             }
+
+            request.Operation?.ShowProgressAtFrameStart();
         }
     }
 

@@ -180,6 +180,28 @@ public sealed class SceneFileTests
         Assert.True(host.RunUntil(() => load.isDone, 5));
     }
 
+    [Fact]
+    public void On_the_manual_clock_background_progress_moves_only_at_frame_starts()
+    {
+        using var fixture = new SceneFixture("Start", "Big")
+            .Scene("Start", "objects:\n  - name: Old\n")
+            .Scene("Big", "objects:\n  - name: First\n  - name: Second\n    components:\n      - Fixture: { partner: Slow }\n")
+            .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+        using var gate = SlowGate.Arm();
+
+        var load = SceneManager.LoadSceneAsync("Big");
+        load.allowSceneActivation = false;
+        Assert.True(gate.Entered.Wait(TimeSpan.FromSeconds(10)), "the worker is half way through the file");
+        var withinTheFrame = load.progress;
+        gate.Release.Set();
+        host.Step();
+
+        // What a frame sees must not depend on how far the worker has got on this machine.
+        Assert.Equal((0f, 1f), (withinTheFrame, load.progress));
+    }
+
     /// <summary>Holds the worker that builds a template while the test acts on the main thread.</summary>
     public sealed class SlowGate : Behaviour
     {
