@@ -10,6 +10,7 @@ namespace Orvane.Platform.Core;
 public sealed class Player
 {
     private const int MaxFixedStepsPerFrame = 8;
+    private const int MaxUnloadRounds = 4;
     private const int UpdateBit = 1;
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
@@ -139,9 +140,13 @@ public sealed class Player
     internal void Activate(ISceneBlueprint blueprint)
     {
         var outgoing = ActiveScene;
-        foreach (var root in outgoing.GetRootGameObjects())
+        // Objects that OnDestroy makes join the outgoing scene and go with it; a few rounds settle any chain of them.
+        for (int round = 0; round < MaxUnloadRounds && outgoing.rootCount > 0; round++)
         {
-            Lifecycle.DestroyNow(root);
+            foreach (var root in outgoing.GetRootGameObjects())
+            {
+                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            }
         }
 
         outgoing.isLoaded = false;

@@ -24,6 +24,29 @@ public sealed class SceneQueueTests
         Assert.Equal("B", SceneManager.GetActiveScene().name);
     }
 
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_destroyed_go_with_it()
+    {
+        using var fixture = new SceneFixture("A", "B");
+        var catalog = fixture.Catalog();
+        catalog.Register("A", _ => new GameObject("in A").AddComponent<SpawnOnDestroy>());
+        catalog.Register("B", _ => new GameObject("in B"));
+        var host = new HeadlessHost(catalog);
+        host.LoadScene("A");
+        host.LoadScene("B");
+
+        Assert.NotNull(SpawnOnDestroy.Spawned);
+        Assert.True(SpawnOnDestroy.Spawned!.IsDestroyed, "the object made by OnDestroy was left running in no scene");
+        Assert.Equal(["in B"], SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.name));
+    }
+
+    private sealed class SpawnOnDestroy : Behaviour
+    {
+        public static GameObject? Spawned { get; private set; }
+
+        protected override void OnDestroy() => Spawned = new GameObject("farewell effect");
+    }
+
     private sealed class LoadOnAwake : Behaviour
     {
         public string next = "";
