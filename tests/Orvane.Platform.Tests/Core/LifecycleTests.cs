@@ -186,6 +186,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(ticksAtDestroy, farewell.ticks);
     }
 
+    [Fact]
+    public void A_behaviour_enabled_by_an_earlier_Awake_still_wakes_before_its_OnEnable()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var probe = Probe.On(child, "child");
+        probe.enabled = false;
+        parent.AddComponent<Enabler>().target = probe;
+
+        parent.SetActive(true);
+
+        Assert.Equal(["child.Awake", "child.OnEnable"], Probe.Journal);
+    }
+
+    private sealed class Enabler : Behaviour
+    {
+        public Behaviour? target;
+
+        protected override void Awake() => target!.enabled = true;
+    }
+
     private sealed class Reviver : Behaviour
     {
         private bool revived;
