@@ -238,14 +238,29 @@ public sealed class Player
 
     private void RunDestroys()
     {
-        if (destroyQueue.Count == 0) return;
+        // A destroy with a delay waits in the queue for many frames; those frames must not allocate.
         var now = Time.timeAsDouble + 1e-6;
+        if (HasDue(now)) DestroyDue(now);
+    }
+
+    private void DestroyDue(double now)
+    {
         var due = destroyQueue.Where(d => d.Due <= now).ToList();
         destroyQueue.RemoveAll(d => d.Due <= now);
         foreach (var (target, _) in due)
         {
             if (!target.IsDestroyed) Lifecycle.DestroyNow(target);
         }
+    }
+
+    private bool HasDue(double now)
+    {
+        foreach (var (_, due) in destroyQueue)
+        {
+            if (due <= now) return true;
+        }
+
+        return false;
     }
 
     private static void CallUpdate(Behaviour b) => Call(b, FrameCall.Update);
