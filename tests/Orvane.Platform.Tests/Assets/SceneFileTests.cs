@@ -237,6 +237,16 @@ public sealed class SceneFileTests
     }
 
     [Fact]
+    public void A_type_listed_twice_on_a_plain_object_gives_two_components()
+    {
+        using var fixture = new SceneFixture("Two").Scene("Two", "objects:\n  - name: A\n    components:\n      - Fixture: { count: 1 }\n      - Fixture: { count: 2 }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Two");
+
+        Assert.Equal([1, 2], GameObject.Find("A")!.GetComponents<Fixture>().Select(f => f.count));
+    }
+
+    [Fact]
     public void Resources_that_do_not_exist_yield_none()
     {
         using var fixture = new SceneFixture();
