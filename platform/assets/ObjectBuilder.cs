@@ -33,7 +33,7 @@ internal static class ObjectBuilder
         obj.SetActiveQuietly(plan.Active);
         foreach (var component in plan.Components)
         {
-            obj.AddComponentQuietly(component.Type);
+            context.Add(component, obj.AddComponentQuietly(component.Type));
         }
 
         if (parent is not null) obj.transform.SetParent(parent, worldPositionStays: false);
@@ -52,10 +52,9 @@ internal static class ObjectBuilder
 
     private static void AssignFields(ObjectPlan plan, BuildContext context)
     {
-        var obj = context.ObjectFor(plan);
         foreach (var component in plan.Components)
         {
-            var target = obj.GetComponent(component.Type)!;
+            var target = context.ComponentFor(component);
             foreach (var member in component.Members)
             {
                 member.Apply(target, context);

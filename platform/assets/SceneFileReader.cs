@@ -79,6 +79,7 @@ internal sealed class SceneFileReader
     {
         RejectUnknownKeys(node, ObjectKeys);
         var plan = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectPlan { Line = Line(node) };
+        var inherited = plan.Components.Count;
         if (Child(node, "name") is { } name) plan.Name = Text(name);
         if (Child(node, "tag") is { } tag) plan.Tag = Text(tag);
         if (Child(node, "layer") is { } layer) plan.Layer = ReadLayer(layer);
@@ -90,7 +91,7 @@ internal sealed class SceneFileReader
         {
             foreach (var entry in Expect<YamlSequenceNode>(components, "a list of components").Children)
             {
-                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), plan);
+                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), plan, inherited);
             }
         }
 
@@ -113,7 +114,8 @@ internal sealed class SceneFileReader
         return new SceneFileReader(path, depth + 1).ReadTemplateFile(path);
     }
 
-    private void ReadComponent(YamlMappingNode node, ObjectPlan owner)
+    /// <summary>A type the object has from its template gets more fields; any other entry is a component of its own.</summary>
+    private void ReadComponent(YamlMappingNode node, ObjectPlan owner, int inherited)
     {
         if (node.Children.Count != 1) throw Error(node, "a component is a map with one key, its type name: { TypeName: { field: value } }");
         var (key, value) = node.Children.First();
@@ -122,7 +124,7 @@ internal sealed class SceneFileReader
             ?? throw Error(key, ambiguity is null
                 ? $"unknown component type '{typeName}'{Suggest(typeName, ComponentTypes.KnownNames())}"
                 : $"component type '{typeName}' is ambiguous ({ambiguity}); write its full name");
-        var plan = owner.Components.FirstOrDefault(c => c.Type == type);
+        var plan = owner.Components.Take(inherited).FirstOrDefault(c => c.Type == type);
         if (plan is null)
         {
             plan = new ComponentPlan(type, Line(key));
@@ -250,6 +252,10 @@ internal sealed class SceneFileReader
         {
             try
             {
+                // No thousands separators: "1,5" is a slip for 1.5, not fifteen.
+                if (underlying == typeof(float)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (underlying == typeof(double)) return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (underlying == typeof(decimal)) return decimal.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
                 return System.Convert.ChangeType(text, underlying, CultureInfo.InvariantCulture);
             }
             catch (Exception ex) when (ex is FormatException or OverflowException)

@@ -21,7 +21,8 @@ public abstract class Behaviour : Component
             if (!gameObject.activeInHierarchy || Lifecycle.Suspended || IsDestroyed) return;
             if (value)
             {
-                Lifecycle.Enable(this);
+                // Through Activate, so a behaviour enabled before its own Awake (by an earlier one) still wakes first.
+                Lifecycle.Activate(this);
             }
             else
             {

@@ -41,7 +41,9 @@ internal static class Copier
                 if (source is Component s && copy is Component c) c.OnCopied(s);
             }
 
+            // Without a parent the copy stands where the original stands in the world, not at its local values.
             if (parent is not null) root.transform.SetParent(parent, worldPositionStays: false);
+            else if (template.transform.parent is not null) root.transform.SetPositionAndRotation(template.transform.position, template.transform.rotation);
             if (rotation is { } r) root.transform.rotation = r;
             if (position is { } p) root.transform.position = p;
         }

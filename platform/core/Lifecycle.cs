@@ -6,6 +6,8 @@ namespace Orvane.Platform.Core;
 /// </summary>
 internal static class Lifecycle
 {
+    // Per thread: a background load builds template prototypes on a worker, and must not hold back the main thread.
+    [ThreadStatic]
     private static int suspended;
 
     /// <summary>While scenes and copies are assembled, nothing wakes until the whole tree exists.</summary>
@@ -67,6 +69,7 @@ internal static class Lifecycle
         {
             foreach (var component in obj.Components.ToArray())
             {
+                if (obj.activeInHierarchy) break;
                 if (component is not Behaviour b) continue;
                 Player.Current.EndOwnedWork(b);
                 Disable(b);

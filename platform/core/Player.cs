@@ -10,6 +10,7 @@ namespace Orvane.Platform.Core;
 public sealed class Player
 {
     private const int MaxFixedStepsPerFrame = 8;
+    private const int MaxUnloadRounds = 4;
     private const int UpdateBit = 1;
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
@@ -139,9 +140,13 @@ public sealed class Player
     internal void Activate(ISceneBlueprint blueprint)
     {
         var outgoing = ActiveScene;
-        foreach (var root in outgoing.GetRootGameObjects())
+        // Objects that OnDestroy makes join the outgoing scene and go with it; a few rounds settle any chain of them.
+        for (int round = 0; round < MaxUnloadRounds && outgoing.rootCount > 0; round++)
         {
-            Lifecycle.DestroyNow(root);
+            foreach (var root in outgoing.GetRootGameObjects())
+            {
+                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            }
         }
 
         outgoing.isLoaded = false;
@@ -233,14 +238,29 @@ public sealed class Player
 
     private void RunDestroys()
     {
-        if (destroyQueue.Count == 0) return;
+        // A destroy with a delay waits in the queue for many frames; those frames must not allocate.
         var now = Time.timeAsDouble + 1e-6;
+        if (HasDue(now)) DestroyDue(now);
+    }
+
+    private void DestroyDue(double now)
+    {
         var due = destroyQueue.Where(d => d.Due <= now).ToList();
         destroyQueue.RemoveAll(d => d.Due <= now);
         foreach (var (target, _) in due)
         {
             if (!target.IsDestroyed) Lifecycle.DestroyNow(target);
         }
+    }
+
+    private bool HasDue(double now)
+    {
+        foreach (var (_, due) in destroyQueue)
+        {
+            if (due <= now) return true;
+        }
+
+        return false;
     }
 
     private static void CallUpdate(Behaviour b) => Call(b, FrameCall.Update);

@@ -51,6 +51,8 @@ internal sealed class RoutineRunner
         for (int i = 0; i < count; i++)
         {
             var routine = running[i];
+            // A routine started by OnDisable or OnDestroy while its object was being destroyed outlived the clean-up.
+            if (routine.Owner.IsDestroyed) routine.IsDone = true;
             if (!routine.IsDone && ready(routine)) Advance(routine);
         }
 
@@ -96,6 +98,9 @@ internal sealed class RoutineRunner
                 routine.Stack.Push(nested);
                 continue;
             }
+
+            // A routine that has already ended is waited for as if it had run nested: no frame passes.
+            if (top.Current is Coroutine { IsDone: true }) continue;
 
             Wait(routine, top.Current);
             return;

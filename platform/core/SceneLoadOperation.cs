@@ -7,6 +7,7 @@ namespace Orvane.Platform.Core;
 public sealed class SceneLoadOperation : IRoutineWait
 {
     private volatile float preparedFraction;
+    private float? shownFraction;
 
     internal SceneLoadOperation(string sceneName)
     {
@@ -17,7 +18,7 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     public bool allowSceneActivation { get; set; } = true;
 
-    public float progress => isDone && !Failed ? 1f : preparedFraction;
+    public float progress => isDone && !Failed ? 1f : shownFraction ?? preparedFraction;
 
     public bool isDone { get; internal set; }
 
@@ -29,4 +30,12 @@ public sealed class SceneLoadOperation : IRoutineWait
     internal Task<ISceneBlueprint>? Preparation { get; set; }
 
     internal void ReportPrepared(float fraction) => preparedFraction = Math.Clamp(fraction, 0f, 1f);
+
+    /// <summary>On a manual clock progress moves only at frame starts, so no frame sees how fast the worker is.</summary>
+    internal void HoldProgressUntilFrameStart() => shownFraction = 0f;
+
+    internal void ShowProgressAtFrameStart()
+    {
+        if (shownFraction is not null) shownFraction = preparedFraction;
+    }
 }

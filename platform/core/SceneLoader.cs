@@ -26,6 +26,7 @@ internal sealed class SceneLoader(Player player)
         }
 
         var catalog = player.Catalog;
+        if (player.DeterministicLoads) operation.HoldProgressUntilFrameStart();
         operation.Preparation = Task.Run(() => catalog.Prepare(name, operation.ReportPrepared));
         requests.Enqueue(new Request(name, operation));
         return operation;
@@ -43,13 +44,17 @@ internal sealed class SceneLoader(Player player)
             {
                 // The failure is reported when the request is settled.
             }
+
+            request.Operation?.ShowProgressAtFrameStart();
         }
     }
 
-    /// <summary>Frame step 10: applies requests in order; a background load not yet ready holds back later ones.</summary>
+    /// <summary>Frame step 10: applies the requests made so far, in order; a background load not yet ready holds back later ones.</summary>
     public void Settle()
     {
-        while (requests.Count > 0)
+        // Requests made while a scene opens wait for the next frame, so scenes that load each other cannot loop here.
+        var pending = requests.Count;
+        while (pending-- > 0)
         {
             var request = requests.Peek();
             if (request.Operation is { } operation)

@@ -36,6 +36,8 @@ public static class HostLauncher
             return Usage(e.Message);
         }
 
+        // A mistyped folder would otherwise leave its scenes out without a word.
+        if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage($"--scenes: no folder '{scenes}'");
         if (options.DataDirectory is { } dataDirectory) PersistentData.SetRoot(dataDirectory);
         using var logFile = OpenLogFile();
         var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);

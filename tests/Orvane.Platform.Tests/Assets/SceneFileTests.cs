@@ -88,6 +88,8 @@ public sealed class SceneFileTests
         { "bad enum", "objects:\n  - name: A\n    components:\n      - Fixture: { mode: Third }\n", 4, "'Third' is not a Mode; one of: First, Second" },
         { "missing template", "objects:\n  - template: Nope\n", 2, "no template named 'Nope'" },
         { "not YAML", "objects:\n  - name: [unclosed\n", 3, "not valid YAML" },
+        { "decimal comma", "objects:\n  - name: A\n    components:\n      - Fixture:\n          ratio: 1,5\n", 5, "expected a number, got '1,5'" },
+        { "repeated key", "objects:\n  - name: A\n    name: B\n", 3, "not valid YAML" },
     };
 
     [Theory]
@@ -156,6 +158,92 @@ public sealed class SceneFileTests
         Fixture.Journal.Clear();
         host.LoadScene("B");
         Assert.Equal(["a.OnDestroy", "b.Awake"], Fixture.Journal);
+    }
+
+    [Fact]
+    public void A_background_load_that_builds_a_template_does_not_hold_back_the_running_scene()
+    {
+        using var fixture = new SceneFixture("Start", "Big")
+            .Scene("Start", "objects:\n  - name: Old\n")
+            .Scene("Big", "objects:\n  - name: A\n    components:\n      - Fixture: { partner: Slow }\n")
+            .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+        using var gate = SlowGate.Arm();
+
+        var load = SceneManager.LoadSceneAsync("Big");
+        Assert.True(gate.Entered.Wait(TimeSpan.FromSeconds(10)), "the worker reached the template");
+        var woken = new GameObject("made meanwhile").AddComponent<Fixture>();
+        gate.Release.Set();
+
+        Assert.True(woken.awoken, "a behaviour added on the main thread wakes while the worker builds a template");
+        Assert.True(host.RunUntil(() => load.isDone, 5));
+    }
+
+    [Fact]
+    public void On_the_manual_clock_background_progress_moves_only_at_frame_starts()
+    {
+        using var fixture = new SceneFixture("Start", "Big")
+            .Scene("Start", "objects:\n  - name: Old\n")
+            .Scene("Big", "objects:\n  - name: First\n  - name: Second\n    components:\n      - Fixture: { partner: Slow }\n")
+            .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+        using var gate = SlowGate.Arm();
+
+        var load = SceneManager.LoadSceneAsync("Big");
+        load.allowSceneActivation = false;
+        Assert.True(gate.Entered.Wait(TimeSpan.FromSeconds(10)), "the worker is half way through the file");
+        var withinTheFrame = load.progress;
+        gate.Release.Set();
+        host.Step();
+
+        // What a frame sees must not depend on how far the worker has got on this machine.
+        Assert.Equal((0f, 1f), (withinTheFrame, load.progress));
+    }
+
+    /// <summary>Holds the worker that builds a template while the test acts on the main thread.</summary>
+    public sealed class SlowGate : Behaviour
+    {
+        private static Armed? armed;
+
+        public bool hold
+        {
+            get => false;
+            set
+            {
+                if (value && armed is { } gate)
+                {
+                    gate.Entered.Set();
+                    gate.Release.Wait(TimeSpan.FromSeconds(10));
+                }
+            }
+        }
+
+        public static Armed Arm() => armed = new Armed();
+
+        public sealed class Armed : IDisposable
+        {
+            public ManualResetEventSlim Entered { get; } = new();
+
+            public ManualResetEventSlim Release { get; } = new();
+
+            public void Dispose()
+            {
+                armed = null;
+                Release.Set();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_type_listed_twice_on_a_plain_object_gives_two_components()
+    {
+        using var fixture = new SceneFixture("Two").Scene("Two", "objects:\n  - name: A\n    components:\n      - Fixture: { count: 1 }\n      - Fixture: { count: 2 }\n");
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Two");
+
+        Assert.Equal([1, 2], GameObject.Find("A")!.GetComponents<Fixture>().Select(f => f.count));
     }
 
     [Fact]

@@ -39,6 +39,23 @@ public sealed class CopyAndMessageTests
     }
 
     [Fact]
+    public void A_copy_of_a_child_without_a_parent_appears_where_the_original_is()
+    {
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector3(10, 0, 0);
+        parent.eulerAngles = new Vector3(0, 90, 0);
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.localPosition = new Vector3(0, 0, 1);
+
+        var copy = GameObject.Instantiate(child.gameObject).transform;
+
+        Assert.Null(copy.parent);
+        Assert.True(Vector3.Distance(child.position, copy.position) < 1e-4f, $"copy at {copy.position}, original at {child.position}");
+        Assert.True(Rotation.Angle(child.rotation, copy.rotation) < 0.01f);
+    }
+
+    [Fact]
     public void A_copy_of_an_active_object_wakes_at_once()
     {
         var template = new GameObject("t");

@@ -153,6 +153,92 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
     }
 
+    [Fact]
+    public void An_object_switched_back_on_by_its_own_OnDisable_stays_fully_enabled()
+    {
+        var obj = new GameObject("o");
+        obj.AddComponent<Reviver>();
+        var probe = Probe.On(obj, "o");
+        host.Step();
+
+        obj.SetActive(false);
+
+        Assert.True(obj.activeInHierarchy);
+        Assert.True(probe.isActiveAndEnabled, "the behaviour after the reviver was not disabled on an active object");
+        Probe.Journal.Clear();
+        host.Step();
+        Assert.Contains("o.Update", Probe.Journal);
+    }
+
+    [Fact]
+    public void A_routine_started_while_its_object_is_being_destroyed_ends_with_it()
+    {
+        var obj = new GameObject("doomed");
+        var farewell = obj.AddComponent<Farewell>();
+        host.Step();
+        GameObject.Destroy(obj);
+        host.Step();
+        var ticksAtDestroy = farewell.ticks;
+
+        host.Step(3);
+
+        Assert.Equal(2, ticksAtDestroy); // the routines of OnDisable and OnDestroy ran up to their first yield
+        Assert.Equal(ticksAtDestroy, farewell.ticks);
+    }
+
+    [Fact]
+    public void A_behaviour_enabled_by_an_earlier_Awake_still_wakes_before_its_OnEnable()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var probe = Probe.On(child, "child");
+        probe.enabled = false;
+        parent.AddComponent<Enabler>().target = probe;
+
+        parent.SetActive(true);
+
+        Assert.Equal(["child.Awake", "child.OnEnable"], Probe.Journal);
+    }
+
+    private sealed class Enabler : Behaviour
+    {
+        public Behaviour? target;
+
+        protected override void Awake() => target!.enabled = true;
+    }
+
+    private sealed class Reviver : Behaviour
+    {
+        private bool revived;
+
+        protected override void OnDisable()
+        {
+            if (revived) return;
+            revived = true;
+            gameObject.SetActive(true);
+        }
+    }
+
+    private sealed class Farewell : Behaviour
+    {
+        public int ticks;
+
+        protected override void OnDisable() => StartCoroutine(Tick());
+
+        protected override void OnDestroy() => StartCoroutine(Tick());
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
     private sealed class Killer : Behaviour
     {
         public GameObject? victim;

@@ -21,6 +21,14 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void Waiting_for_a_routine_that_has_already_ended_goes_on_at_once()
+    {
+        var recorder = new GameObject("r").AddComponent<Recorder>();
+        recorder.StartCoroutine(recorder.WaitForEnded());
+        Assert.Equal(["before@0 frame0", "after@0 frame0"], recorder.events);
+    }
+
+    [Fact]
     public void Delayed_calls_run_in_due_order_and_repeat_at_their_interval()
     {
         var obj = new GameObject("d");
@@ -79,6 +87,19 @@ public sealed class TimingTests
             Note("waited for routine");
             yield return new Until(() => flag);
             Note("condition");
+        }
+
+        public IEnumerator WaitForEnded()
+        {
+            var ended = StartCoroutine(Ended());
+            Note("before", true);
+            yield return ended;
+            Note("after", true);
+        }
+
+        private static IEnumerator Ended()
+        {
+            yield break;
         }
 
         private IEnumerator Nested()

@@ -28,6 +28,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screen", "1920by1080")]
     [InlineData("--seconds")]
     [InlineData("--scene", "NoSuchScene", "--headless")]
+    [InlineData("--scenes", "/no/such/folder", "--headless", "--seconds", "0")]
     [InlineData("--content-server", "ftp://example.org")]
     [InlineData("--content-server", "http://example.org")]
     public void Bad_options_print_the_usage_and_exit_with_2(params string[] args)
