@@ -15,8 +15,9 @@ public static class ImageCodec
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             return new DecodedImage(image.Width, image.Height, image.Data);
         }
-        catch (Exception error) when (error is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
+            // The bytes come from outside (a server, a file); however the decoder fails on them, they are no picture.
             return null;
         }
     }

@@ -61,6 +61,19 @@ public class ImageCodecTests
         Assert.Null(ImageCodec.TryDecode(png[..(png.Length / 2)]));
     }
 
+    /// <summary>A 2x2 PNG with one byte changed: such damage made the decoder throw instead of refusing the bytes.</summary>
+    [Theory]
+    [InlineData("chunk length byte that asks for a huge buffer", 33, 54)]
+    [InlineData("chunk type byte", 36, 12)]
+    public void A_damaged_png_gives_none(string @case, int position, byte value)
+    {
+        var png = ImageCodec.EncodePng(new DecodedImage(2, 2, Enumerable.Repeat(new byte[] { 10, 0, 0, 255 }, 4).SelectMany(b => b).ToArray()));
+        png[position] = value;
+        var decoded = (DecodedImage?)null;
+        var error = Record.Exception(() => decoded = ImageCodec.TryDecode(png));
+        Assert.True(error is null && decoded is null, $"{@case}: {error?.GetType().Name}");
+    }
+
     [Fact]
     public void Encoding_refuses_a_buffer_of_the_wrong_size() =>
         Assert.Throws<ArgumentException>(() => ImageCodec.EncodePng(new DecodedImage(2, 2, new byte[15])));
