@@ -14,6 +14,7 @@ public static class PictureFile
     {
         if (fileName.Length == 0) return "the picture file name is empty";
         if (fileName.IndexOfAny(['/', '\\']) >= 0) return "the picture file name holds a path separator";
+        if (fileName == ".") return "the picture file name is \".\"";
         if (fileName.Contains("..")) return "the picture file name holds \"..\"";
         if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";

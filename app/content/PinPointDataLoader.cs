@@ -30,6 +30,9 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
     private bool dataLoaded;
     private string dataLoadedJson = "";
 
+    /// <summary>The loader of the current scene: one destroyed with an earlier scene serves no longer.</summary>
+    private static PinPointDataLoader? Current => EngineObject.Exists(self) ? self : null;
+
     /// <summary>The content always comes from local storage, whatever the scene says.</summary>
     protected override void Awake()
     {
@@ -39,8 +42,8 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
 
     public static void StartLoad()
     {
-        if (self is null) Log.Warning("#PinPointDataLoader# StartLoad: the scene has no PinPointDataLoader");
-        else self.StartCoroutine(self.ReadTestJson());
+        if (Current is not { } loader) Log.Warning("#PinPointDataLoader# StartLoad: the scene has no PinPointDataLoader");
+        else loader.StartCoroutine(loader.ReadTestJson());
     }
 
     public void RegisterClickCallBack(IPinPointDataLoader iInfo)
@@ -57,7 +60,7 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
     /// <summary>Each content id with its title; the first record of an id wins.</summary>
     public static Dictionary<int, string> GetOverTexts()
     {
-        var content = self?.pinPoitFromJson.pinPoints ?? new List<PinPointData>();
+        var content = Current?.pinPoitFromJson.pinPoints ?? new List<PinPointData>();
         Log.Info("GetOverTexts: " + content.Count);
         var texts = new Dictionary<int, string>();
         foreach (var record in content) texts.TryAdd(record.n_id, record.hotspot);
@@ -66,8 +69,8 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
 
     public static void LoadInfoByID(int id)
     {
-        if (self is null) Log.Warning("#PinPointDataLoader# LoadInfoByID: the scene has no PinPointDataLoader");
-        else self.LoadByID(id);
+        if (Current is not { } loader) Log.Warning("#PinPointDataLoader# LoadInfoByID: the scene has no PinPointDataLoader");
+        else loader.LoadByID(id);
     }
 
     /// <summary>Fills the info panel from the record with that id; an unknown id leaves the panel as it was.</summary>

@@ -47,8 +47,12 @@ public static class PersistentData
 
     public static bool Exists(string name) => File.Exists(PathOf(name));
 
-    /// <summary>Deletes the file if it is there.</summary>
-    public static void Delete(string name) => File.Delete(PathOf(name));
+    /// <summary>Deletes the file if it is there; a folder that does not exist yet holds no file.</summary>
+    public static void Delete(string name)
+    {
+        var path = PathOf(name);
+        if (File.Exists(path)) File.Delete(path);
+    }
 
     public static string ReadText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
 

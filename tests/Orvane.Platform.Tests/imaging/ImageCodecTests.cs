@@ -29,13 +29,14 @@ public class ImageCodecTests
         Assert.Equal(image.Rgba, back.Rgba);
     }
 
+    /// <summary>A 2x1 baseline JPEG written by a common encoder.</summary>
+    private static byte[] SmallJpeg() => Convert.FromBase64String(
+        "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAgGBgcGBQgHBwcJCQgKDBQNDAsLDBkSEw8UHRofHh0aHBwgJC4nICIsIxwcKDcpLDAxNDQ0Hyc5PTgyPC4zNDL/wAALCAABAAIBAREA/8QAFAABAAAAAAAAAAAAAAAAAAAACf/EABQQAQAAAAAAAAAAAAAAAAAAAAD/2gAIAQEAAD8AKp//2Q==");
+
     [Fact]
     public void Jpeg_decodes_to_its_own_size()
     {
-        // A 2x1 baseline JPEG written by a common encoder.
-        var jpeg = Convert.FromBase64String(
-            "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAgGBgcGBQgHBwcJCQgKDBQNDAsLDBkSEw8UHRofHh0aHBwgJC4nICIsIxwcKDcpLDAxNDQ0Hyc5PTgyPC4zNDL/wAALCAABAAIBAREA/8QAFAABAAAAAAAAAAAAAAAAAAAACf/EABQQAQAAAAAAAAAAAAAAAAAAAAD/2gAIAQEAAD8AKp//2Q==");
-        var image = ImageCodec.TryDecode(jpeg);
+        var image = ImageCodec.TryDecode(SmallJpeg());
         Assert.NotNull(image);
         Assert.Equal((2, 1), (image.Width, image.Height));
         Assert.Equal(8, image.Rgba.Length);
@@ -60,6 +61,41 @@ public class ImageCodecTests
         var png = ImageCodec.EncodePng(Checker(64, 64));
         Assert.Null(ImageCodec.TryDecode(png[..(png.Length / 2)]));
     }
+
+    /// <summary>A 2x2 PNG with one byte changed: such damage made the decoder throw instead of refusing the bytes.</summary>
+    [Theory]
+    [InlineData("chunk length byte that asks for a huge buffer", 33, 54)]
+    [InlineData("chunk type byte", 36, 12)]
+    public void A_damaged_png_gives_none(string @case, int position, byte value)
+    {
+        var png = ImageCodec.EncodePng(new DecodedImage(2, 2, Enumerable.Repeat(new byte[] { 10, 0, 0, 255 }, 4).SelectMany(b => b).ToArray()));
+        png[position] = value;
+        var decoded = (DecodedImage?)null;
+        var error = Record.Exception(() => decoded = ImageCodec.TryDecode(png));
+        Assert.True(error is null && decoded is null, $"{@case}: {error?.GetType().Name}");
+    }
+
+    /// <summary>
+    /// A JPEG whose first segment claims to run past the end of the bytes: the decoder searched for the next marker
+    /// forever, which froze the main thread on one bad download. Bounded here so that a fault fails the test.
+    /// </summary>
+    [Theory]
+    [InlineData("first segment", 4)]
+    [InlineData("quantisation table", 22)]
+    public void A_jpeg_segment_longer_than_the_bytes_gives_none_at_once(string @case, int lengthPosition)
+    {
+        var jpeg = SmallJpeg();
+        jpeg[lengthPosition] = 0x1F;
+        var decode = Task.Run(() => ImageCodec.TryDecode(jpeg));
+        Assert.True(decode.Wait(TimeSpan.FromSeconds(10)), $"{@case}: the decoder did not return");
+        Assert.Null(decode.Result);
+    }
+
+    [Theory]
+    [InlineData("GIF", "R0lGODlhAQABAIAAAAAAAP///yH5BAEAAAAALAAAAAABAAEAAAIBRAA7")]
+    [InlineData("BMP", "Qk06AAAAAAAAADYAAAAoAAAAAQAAAAEAAAABABgAAAAAAAQAAAATCwAAEwsAAAAAAAAAAAAAAAD/AA==")]
+    public void Pictures_in_other_formats_give_none(string @case, string base64) =>
+        Assert.True(ImageCodec.TryDecode(Convert.FromBase64String(base64)) is null, @case);
 
     [Fact]
     public void Encoding_refuses_a_buffer_of_the_wrong_size() =>

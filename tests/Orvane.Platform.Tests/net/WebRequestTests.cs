@@ -77,6 +77,32 @@ public class WebRequestTests(ServerFixture fixture)
     }
 
     [Fact]
+    public void Redirects_are_followed_while_each_hop_passes_the_address_rule()
+    {
+        using var redirects = new RedirectServer();
+        string Via(string target) => redirects.BaseUrl + "/to?" + Uri.EscapeDataString(target);
+
+        using (var followed = Finished(WebRequest.Get(Via(Server.BaseUrl + "/pictures/a.png"), Agent)))
+        {
+            Assert.Equal("", followed.Error);
+            Assert.Equal(new byte[] { 1, 2, 3, 4 }, followed.Bytes);
+        }
+
+        using (var offLoopback = Finished(WebRequest.Get(Via("http://pictures.example/a.png"), Agent)))
+            Assert.Contains("refused address 'http://pictures.example/a.png'", offLoopback.Error);
+
+        using (var local = Finished(WebRequest.Get(Via("file:///etc/passwd"), Agent)))
+            Assert.Contains("refused address", local.Error);
+
+        var before = redirects.Requests;
+        using (var loop = Finished(WebRequest.Get(redirects.BaseUrl + "/again", Agent)))
+        {
+            Assert.Equal("more than 5 redirects", loop.Error);
+            Assert.Equal(6, redirects.Requests - before);
+        }
+    }
+
+    [Fact]
     public void A_server_that_is_down_gives_a_network_error()
     {
         using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

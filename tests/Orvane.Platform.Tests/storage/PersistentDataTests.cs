@@ -32,6 +32,18 @@ public class PersistentDataTests
         Assert.False(PersistentData.Exists("a.json"));
     }
 
+    [Fact]
+    public void A_data_folder_that_does_not_exist_yet_has_no_files_to_delete()
+    {
+        // A first run: nothing has created the folder yet, and the content loader deletes its file on creation.
+        using var folder = new TemporaryDataFolder();
+        PersistentData.SetRoot(Path.Combine(folder.Path, "not-yet"));
+        Assert.False(PersistentData.Exists("all_pin.json"));
+        PersistentData.Delete("all_pin.json");
+        PersistentData.WriteText("all_pin.json", "{}");
+        Assert.Equal("{}", PersistentData.ReadText("all_pin.json"));
+    }
+
     [Theory]
     [InlineData("../escape.txt")]
     [InlineData("/etc/passwd")]

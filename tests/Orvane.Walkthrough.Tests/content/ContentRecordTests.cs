@@ -196,6 +196,7 @@ public class ContentRecordTests
     [InlineData("Radiologia è.jpg", true)]
     [InlineData("", false)]
     [InlineData("..", false)]
+    [InlineData(".", false)]
     [InlineData("a..png", false)]
     [InlineData("..\\..\\escape.png", false)]
     [InlineData("bad\u0001.png", false)]

@@ -76,6 +76,24 @@ public sealed class InfoLoaderTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_loader_destroyed_with_its_scene_no_longer_serves_the_next_one()
+    {
+        world.BuiltIn(Content);
+        var loader = world.Add<PinPointDataLoader>();
+        PinPointDataLoader.StartLoad();
+        world.Host.Run(1.1);
+        GameObject.DestroyImmediate(loader.gameObject);
+        using var log = Log.Capture();
+
+        Assert.Empty(PinPointDataLoader.GetOverTexts());
+        PinPointDataLoader.StartLoad();
+        PinPointDataLoader.LoadInfoByID(4);
+
+        Assert.True(log.Contains("StartLoad: the scene has no PinPointDataLoader"));
+        Assert.True(log.Contains("LoadInfoByID: the scene has no PinPointDataLoader"));
+    }
+
+    [Fact]
     public void A_second_load_announces_again()
     {
         world.BuiltIn(Content);

@@ -18,7 +18,8 @@ public sealed class InfoPanelTests : IAsyncLifetime
         + "{\"id\":\"4\",\"hotspot\":\"Second four\",\"text\":\"Never shown.\",\"timestamp\":1},"
         + "{\"id\":\"5\",\"hotspot\":\"Chapel\",\"text\":\"Quiet room.\",\"picturePath\":\"chapel.png\",\"timestamp\":1},"
         + "{\"id\":\"6\",\"hotspot\":\"Odd name\",\"picturePath\":\"https://content.example/a\\\\..\\\\b.png\",\"timestamp\":1},"
-        + "{\"id\":\"7\",\"hotspot\":\"Script link\",\"link\":\"javascript:alert(1)\",\"name_of_the_button\":\"Run\",\"timestamp\":1}"
+        + "{\"id\":\"7\",\"hotspot\":\"Script link\",\"link\":\"javascript:alert(1)\",\"name_of_the_button\":\"Run\",\"timestamp\":1},"
+        + "{\"id\":\"8\",\"hotspot\":\"Folder name\",\"picturePath\":\"https://content.example/pictures/.\",\"timestamp\":1}"
         + "]}";
 
     private readonly ContentWorld world = new();
@@ -48,7 +49,7 @@ public sealed class InfoPanelTests : IAsyncLifetime
         loader.buttonText = Widget<Text>("Caption");
         PinPointDataLoader.StartLoad();
         world.Host.Run(1.1);
-        Assert.Equal(8, loader.pinPoitFromJson.pinPoints.Count);
+        Assert.Equal(9, loader.pinPoitFromJson.pinPoints.Count);
     }
 
     private static T Widget<T>(string name) where T : Component
@@ -166,6 +167,7 @@ public sealed class InfoPanelTests : IAsyncLifetime
     [InlineData("missing", 5, "chapel.png", "there is no picture file")]
     [InlineData("broken", 1, "reception.png", "is not a PNG or JPEG picture")]
     [InlineData("not a plain name", 6, "a\\..\\b.png", "the picture file name holds a path separator")]
+    [InlineData("the folder itself", 8, ".", "the picture file name is \".\"")]
     public void A_picture_that_cannot_be_shown_leaves_the_widget_empty_with_a_clear_line(string @case, int id, string fileName, string reason)
     {
         LoadPanel();

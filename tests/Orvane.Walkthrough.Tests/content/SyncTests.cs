@@ -238,6 +238,7 @@ public sealed class SyncTests : IAsyncLifetime
 
     [Theory]
     [InlineData("..")]
+    [InlineData(".")]
     [InlineData("..\\\\..\\\\escape.png")]
     [InlineData("")]
     [InlineData("bad\\u0007.png")]
