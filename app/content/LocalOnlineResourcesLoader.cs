@@ -164,7 +164,7 @@ public class LocalOnlineResourcesLoader : Behaviour
     private void CopyBuiltInPicture(PinPointData record)
     {
         var fileName = PictureFile.NameOf(record.picturePath);
-        var problem = PictureFile.Problem(fileName) ?? (fileName.Contains('.') ? null : "the picture file name has no extension");
+        var problem = PictureFile.Problem(fileName);
         var resource = problem is null ? "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')] : "";
         var texture = problem is null ? Resources.LoadTexture(resource) : null;
         if (texture is null)

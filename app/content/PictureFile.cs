@@ -6,6 +6,8 @@ namespace Orvane.Walkthrough.Content;
 /// </summary>
 public static class PictureFile
 {
+    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+
     /// <summary>The text after the last "/" (the whole text when it has none).</summary>
     public static string NameOf(string picturePath) => picturePath[(picturePath.LastIndexOf('/') + 1)..];
 
@@ -18,6 +20,9 @@ public static class PictureFile
         if (fileName.Contains("..")) return "the picture file name holds \"..\"";
         if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
+        // The data folder also holds the content file and the log; a picture may only ever be a picture file.
+        if (!PictureExtensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
+            return "the picture file name does not end in .png, .jpg or .jpeg";
         return null;
     }
 }

@@ -86,5 +86,10 @@ public sealed class SceneCatalog : ISceneCatalog
             Logging.Log.Error(e.Message);
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Error($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
+            return false;
+        }
     }
 }

@@ -56,7 +56,7 @@ internal sealed class RoutineRunner
             if (!routine.IsDone && ready(routine)) Advance(routine);
         }
 
-        running.RemoveAll(r => r.IsDone);
+        running.RemoveAll(Retire);
     }
 
     private static bool IsReady(Coroutine r) => r.WaitKind switch
@@ -67,6 +67,29 @@ internal sealed class RoutineRunner
         RoutineWaitKind.Routine => r.WaitingFor!.IsDone,
         _ => false,
     };
+
+    /// <summary>
+    /// Drops an ended routine; one stopped part-way is disposed, so its finally and using blocks run (a web request
+    /// it held is cancelled at once rather than at its time-out).
+    /// </summary>
+    private static bool Retire(Coroutine routine)
+    {
+        if (!routine.IsDone) return false;
+        while (routine.Stack.Count > 0)
+        {
+            if (routine.Stack.Pop() is not IDisposable disposable) continue;
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"ending a routine of {routine.Owner.GetType().Name} failed: {e}");
+            }
+        }
+
+        return true;
+    }
 
     private void Advance(Coroutine routine)
     {

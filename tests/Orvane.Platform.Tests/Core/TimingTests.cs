@@ -60,6 +60,36 @@ public sealed class TimingTests
         Assert.Equal(1f / 3f, Time.time, 5);
     }
 
+    [Fact]
+    public void A_routine_ended_part_way_runs_its_finally_blocks()
+    {
+        var holder = new GameObject("holder").AddComponent<Holder>();
+        host.Step(2);
+        Assert.False(holder.released);
+        GameObject.Destroy(holder.gameObject);
+        host.Step(2);
+        Assert.True(holder.released);
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public bool released;
+
+        protected override void Start() => StartCoroutine(Hold());
+
+        private IEnumerator Hold()
+        {
+            try
+            {
+                while (true) yield return null;
+            }
+            finally
+            {
+                released = true;
+            }
+        }
+    }
+
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> events = [];

@@ -201,6 +201,9 @@ public class ContentRecordTests
     [InlineData("..\\..\\escape.png", false)]
     [InlineData("bad\u0001.png", false)]
     [InlineData("new\nline.png", false)]
+    [InlineData("all_pin.json", false)]
+    [InlineData("orvane-walkthrough.log", false)]
+    [InlineData("PHOTO.JPEG", true)]
     public void Only_plain_file_names_are_accepted(string name, bool plain) =>
         Assert.Equal(plain, PictureFile.Problem(name) is null);
 

@@ -91,7 +91,7 @@ public sealed class SyncTests : IAsyncLifetime
         Assert.Single(receiver.Calls);
         Assert.Equal(new[] { "all_pin.json", "same.png" }, world.Snapshot().Keys.Order());
         Assert.True(log.Contains("record 1: there is no picture \"ProductsPictures/missing\""));
-        Assert.True(log.Contains("record 2: the picture file name has no extension"));
+        Assert.True(log.Contains("record 2: the picture file name does not end in .png, .jpg or .jpeg"));
         Assert.True(log.Contains("record 5: the picture file name holds \"..\""));
     }
 
