@@ -50,6 +50,14 @@ public class SceneLoadBench
     [Benchmark]
     public void ReadAndCheckOnly() => new SceneCatalog(folder).Prepare("Big");
 
+    /// <summary>The YAML text into scene nodes, the first part of reading.</summary>
+    [Benchmark]
+    public void ParseOnly()
+    {
+        using var text = File.OpenText(Path.Combine(folder, "Big.scene.yaml"));
+        SceneYaml.Read(text, "Big.scene.yaml");
+    }
+
     public sealed class Spinner : Behaviour
     {
         public float speed;

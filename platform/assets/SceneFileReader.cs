@@ -4,8 +4,6 @@ using System.Reflection;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Rendering;
-using YamlDotNet.Core;
-using YamlDotNet.RepresentationModel;
 
 namespace Orvane.Platform.Assets;
 
@@ -34,13 +32,13 @@ internal sealed class SceneFileReader
     {
         var reader = new SceneFileReader(path, 0);
         var root = reader.Load(path);
-        var objects = reader.Expect<YamlSequenceNode>(reader.Required(root, "objects"), "a list of objects");
+        var objects = reader.Expect<SceneSequence>(reader.Required(root, "objects"), "a list of objects");
         reader.RejectUnknownKeys(root, ["objects"]);
         var plans = new List<ObjectPlan>();
-        for (int i = 0; i < objects.Children.Count; i++)
+        for (int i = 0; i < objects.Items.Count; i++)
         {
-            plans.Add(reader.ReadObject(reader.Expect<YamlMappingNode>(objects.Children[i], "an object")));
-            progress?.Invoke((i + 1f) / objects.Children.Count);
+            plans.Add(reader.ReadObject(reader.Expect<SceneMap>(objects.Items[i], "an object")));
+            progress?.Invoke((i + 1f) / objects.Items.Count);
         }
 
         reader.ResolveReferences(new ReferenceScope(plans, plans.Select(s => s.Name).ToArray()));
@@ -52,30 +50,20 @@ internal sealed class SceneFileReader
     private ObjectPlan ReadTemplateFile(string path)
     {
         var root = Load(path);
-        var plan = ReadObject(Expect<YamlMappingNode>(Required(root, "root"), "the template's root object"));
+        var plan = ReadObject(Expect<SceneMap>(Required(root, "root"), "the template's root object"));
         RejectUnknownKeys(root, ["root"]);
         ResolveReferences(new ReferenceScope([plan], [plan.Name]));
         return plan;
     }
 
-    private YamlMappingNode Load(string path)
+    private SceneMap Load(string path)
     {
-        var stream = new YamlStream();
-        try
-        {
-            using var text = File.OpenText(path);
-            stream.Load(text);
-        }
-        catch (YamlException e)
-        {
-            throw new SceneFileException(file, (int)e.Start.Line, $"not valid YAML: {e.Message}");
-        }
-
-        if (stream.Documents.Count == 0) throw new SceneFileException(file, 1, "the file is empty");
-        return Expect<YamlMappingNode>(stream.Documents[0].RootNode, "a map at the top of the file");
+        using var text = File.OpenText(path);
+        var root = SceneYaml.Read(text, file) ?? throw new SceneFileException(file, 1, "the file is empty");
+        return Expect<SceneMap>(root, "a map at the top of the file");
     }
 
-    private ObjectPlan ReadObject(YamlMappingNode node)
+    private ObjectPlan ReadObject(SceneMap node)
     {
         RejectUnknownKeys(node, ObjectKeys);
         var plan = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectPlan { Line = Line(node) };
@@ -89,24 +77,24 @@ internal sealed class SceneFileReader
         if (Child(node, "scale") is { } scale) plan.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;
         if (Child(node, "components") is { } components)
         {
-            foreach (var entry in Expect<YamlSequenceNode>(components, "a list of components").Children)
+            foreach (var entry in Expect<SceneSequence>(components, "a list of components").Items)
             {
-                ReadComponent(Expect<YamlMappingNode>(entry, "a component, written { TypeName: { field: value } }"), plan, inherited);
+                ReadComponent(Expect<SceneMap>(entry, "a component, written { TypeName: { field: value } }"), plan, inherited);
             }
         }
 
         if (Child(node, "children") is { } children)
         {
-            foreach (var child in Expect<YamlSequenceNode>(children, "a list of child objects").Children)
+            foreach (var child in Expect<SceneSequence>(children, "a list of child objects").Items)
             {
-                plan.Children.Add(ReadObject(Expect<YamlMappingNode>(child, "an object")));
+                plan.Children.Add(ReadObject(Expect<SceneMap>(child, "an object")));
             }
         }
 
         return plan;
     }
 
-    private ObjectPlan InstantiateTemplate(YamlNode nameNode)
+    private ObjectPlan InstantiateTemplate(SceneNode nameNode)
     {
         var name = Text(nameNode);
         if (depth >= MaxTemplateDepth) throw Error(nameNode, $"templates nest more than {MaxTemplateDepth} deep at '{name}'; does a template contain itself?");
@@ -115,10 +103,10 @@ internal sealed class SceneFileReader
     }
 
     /// <summary>A type the object has from its template gets more fields; any other entry is a component of its own.</summary>
-    private void ReadComponent(YamlMappingNode node, ObjectPlan owner, int inherited)
+    private void ReadComponent(SceneMap node, ObjectPlan owner, int inherited)
     {
-        if (node.Children.Count != 1) throw Error(node, "a component is a map with one key, its type name: { TypeName: { field: value } }");
-        var (key, value) = node.Children.First();
+        if (node.Count != 1) throw Error(node, "a component is a map with one key, its type name: { TypeName: { field: value } }");
+        var (key, value) = node.Entries[0];
         var typeName = Text(key);
         var type = ComponentTypes.Find(typeName, out var ambiguity)
             ?? throw Error(key, ambiguity is null
@@ -131,15 +119,15 @@ internal sealed class SceneFileReader
             owner.Components.Add(plan);
         }
 
-        if (value is YamlScalarNode { Value: null or "" or "~" }) return;
-        foreach (var (fieldKey, fieldValue) in Expect<YamlMappingNode>(value, $"the fields of {typeName} as a map").Children)
+        if (value is SceneScalar { IsNull: true }) return;
+        foreach (var (fieldKey, fieldValue) in Expect<SceneMap>(value, $"the fields of {typeName} as a map").Entries)
         {
             var member = FindMember(type, Text(fieldKey), fieldKey);
             plan.Members.Add(new MemberAssignment(member, Convert(fieldValue, MemberType(member))));
         }
     }
 
-    private MemberInfo FindMember(Type type, string name, YamlNode at)
+    private MemberInfo FindMember(Type type, string name, SceneNode at)
     {
         var members = SettableMembers(type);
         if (members.TryGetValue(name, out var member)) return member;
@@ -169,7 +157,7 @@ internal sealed class SceneFileReader
 
     private static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
-    private PreparedValue Convert(YamlNode node, Type type)
+    private PreparedValue Convert(SceneNode node, Type type)
     {
         if (IsNull(node) && !type.IsValueType) return ConstantValue.Null;
         if (type == typeof(SceneEvent)) return SceneEventValue(node);
@@ -177,11 +165,11 @@ internal sealed class SceneFileReader
         if (type.IsArray) return List(node, type, type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return List(node, type, type.GetGenericArguments()[0]);
         if (AssetTypes.IsAsset(type)) return Asset(node, type);
-        if (node is YamlMappingNode map && IsRecord(type)) return Record(map, type);
+        if (node is SceneMap map && IsRecord(type)) return Record(map, type);
         return new ConstantValue(Scalar(node, type));
     }
 
-    private PreparedValue Reference(YamlNode node, Type type)
+    private PreparedValue Reference(SceneNode node, Type type)
     {
         var text = Text(node);
         if (!text.StartsWith('/'))
@@ -195,23 +183,23 @@ internal sealed class SceneFileReader
         return reference;
     }
 
-    private PreparedValue Asset(YamlNode node, Type type)
+    private PreparedValue Asset(SceneNode node, Type type)
     {
         var name = Text(node);
         return new ConstantValue(AssetTypes.Load(type, name) ?? throw Error(node, $"no {type.Name} resource named '{name}'"));
     }
 
-    private ListValue List(YamlNode node, Type collectionType, Type elementType)
+    private ListValue List(SceneNode node, Type collectionType, Type elementType)
     {
-        var items = Expect<YamlSequenceNode>(node, $"a list of {elementType.Name}").Children.Select(item => Convert(item, elementType)).ToArray();
+        var items = Expect<SceneSequence>(node, $"a list of {elementType.Name}").Items.Select(item => Convert(item, elementType)).ToArray();
         return new ListValue(collectionType, elementType, items);
     }
 
-    private RecordValue Record(YamlMappingNode map, Type type)
+    private RecordValue Record(SceneMap map, Type type)
     {
         var members = SettableMembers(type);
         var assignments = new List<MemberAssignment>();
-        foreach (var (key, value) in map.Children)
+        foreach (var (key, value) in map.Entries)
         {
             var name = Text(key);
             if (!members.TryGetValue(name, out var member)) throw Error(key, $"unknown field '{name}' on {type.Name}{Suggest(name, members.Keys)}");
@@ -221,18 +209,18 @@ internal sealed class SceneFileReader
         return new RecordValue(type, assignments.ToArray());
     }
 
-    private RecordValue SceneEventValue(YamlNode node)
+    private RecordValue SceneEventValue(SceneNode node)
     {
-        var calls = Expect<YamlSequenceNode>(node, "a list of calls such as { target: /Path, method: Name, argument: value }");
+        var calls = Expect<SceneSequence>(node, "a list of calls such as { target: /Path, method: Name, argument: value }");
         var field = typeof(SceneEvent).GetField(nameof(SceneEvent.calls))!;
-        var items = calls.Children.Select(c => (PreparedValue)Record(Expect<YamlMappingNode>(c, "a call { target: /Path, method: Name, argument: value }"), typeof(SceneEventCall))).ToArray();
+        var items = calls.Items.Select(c => (PreparedValue)Record(Expect<SceneMap>(c, "a call { target: /Path, method: Name, argument: value }"), typeof(SceneEventCall))).ToArray();
         return new RecordValue(typeof(SceneEvent), [new MemberAssignment(field, new ListValue(field.FieldType, typeof(SceneEventCall), items))]);
     }
 
     private static bool IsRecord(Type type) =>
         type.IsClass && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type) && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
 
-    private object? Scalar(YamlNode node, Type type)
+    private object? Scalar(SceneNode node, Type type)
     {
         var underlying = Nullable.GetUnderlyingType(type) ?? type;
         if (IsNull(node) && underlying != type) return null;
@@ -241,7 +229,7 @@ internal sealed class SceneFileReader
         if (underlying == typeof(Vector4)) return new Vector4(Numbers(node, 4, 4));
         if (underlying == typeof(Quaternion)) return Core.Rotation.Euler(new Vector3(Numbers(node, 3, 3)));
         if (underlying == typeof(Color)) return ColorValue(node);
-        if (node is not YamlScalarNode scalar) throw Error(node, $"expected a single {Describe(underlying)} value");
+        if (node is not SceneScalar scalar) throw Error(node, $"expected a single {Describe(underlying)} value");
         var text = scalar.Value ?? "";
         if (underlying == typeof(string)) return text;
         if (underlying == typeof(object)) return Infer(scalar);
@@ -267,15 +255,15 @@ internal sealed class SceneFileReader
         throw Error(node, $"values of type {underlying.Name} cannot be written in a scene file");
     }
 
-    private object EnumValue(YamlNode node, Type type, string text)
+    private object EnumValue(SceneNode node, Type type, string text)
     {
         if (Enum.TryParse(type, text, ignoreCase: true, out var value) && (Enum.IsDefined(type, value!) || type.IsDefined(typeof(FlagsAttribute), false))) return value!;
         throw Error(node, $"'{text}' is not a {type.Name}; one of: {string.Join(", ", Enum.GetNames(type))}");
     }
 
-    private Color ColorValue(YamlNode node)
+    private Color ColorValue(SceneNode node)
     {
-        if (node is YamlScalarNode scalar)
+        if (node is SceneScalar scalar)
         {
             return Color.TryParse(scalar.Value ?? "", out var color) ? color : throw Error(node, $"'{scalar.Value}' is not a colour; write \"#RRGGBB\", \"#RRGGBBAA\", a name such as red, or [r, g, b, a] from 0 to 1");
         }
@@ -284,30 +272,30 @@ internal sealed class SceneFileReader
         return new Color(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1f);
     }
 
-    private float[] Numbers(YamlNode node, int min, int max)
+    private float[] Numbers(SceneNode node, int min, int max)
     {
         var shape = min == max ? $"{min}" : $"{min} or {max}";
-        if (node is not YamlSequenceNode sequence || sequence.Children.Count < min || sequence.Children.Count > max)
+        if (node is not SceneSequence sequence || sequence.Items.Count < min || sequence.Items.Count > max)
         {
             throw Error(node, $"expected a list of {shape} numbers such as [{string.Join(", ", Enumerable.Repeat("0", min))}]");
         }
 
-        return sequence.Children.Select(n => n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+        return sequence.Items.Select(n => n is SceneScalar s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
             ? f
-            : throw Error(n, $"expected a number, got '{(n as YamlScalarNode)?.Value ?? n.NodeType.ToString()}'")).ToArray();
+            : throw Error(n, $"expected a number, got '{(n as SceneScalar)?.Value ?? n.Kind}'")).ToArray();
     }
 
-    private static object Infer(YamlScalarNode scalar)
+    private static object Infer(SceneScalar scalar)
     {
         var text = scalar.Value ?? "";
-        if (scalar.Style is ScalarStyle.SingleQuoted or ScalarStyle.DoubleQuoted) return text;
+        if (scalar.IsQuoted) return text;
         if (text is "true" or "false") return text == "true";
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
         return text;
     }
 
-    private int ReadLayer(YamlNode node)
+    private int ReadLayer(SceneNode node)
     {
         var text = Text(node);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && number is >= 0 and < 32) return number;
@@ -329,33 +317,32 @@ internal sealed class SceneFileReader
         }
     }
 
-    private YamlNode Required(YamlMappingNode node, string key) =>
+    private SceneNode Required(SceneMap node, string key) =>
         Child(node, key) ?? throw Error(node, $"missing '{key}'");
 
-    private static YamlNode? Child(YamlMappingNode node, string key) =>
-        node.Children.TryGetValue(new YamlScalarNode(key), out var value) ? value : null;
+    private static SceneNode? Child(SceneMap node, string key) =>
+        node.Get(key);
 
-    private void RejectUnknownKeys(YamlMappingNode node, string[] known)
+    private void RejectUnknownKeys(SceneMap node, string[] known)
     {
-        foreach (var key in node.Children.Keys)
+        foreach (var (key, _) in node.Entries)
         {
             var name = Text(key);
             if (!known.Contains(name)) throw Error(key, $"unknown key '{name}'{Suggest(name, known)}; known keys: {string.Join(", ", known)}");
         }
     }
 
-    private T Expect<T>(YamlNode node, string what) where T : YamlNode =>
+    private T Expect<T>(SceneNode node, string what) where T : SceneNode =>
         node as T ?? throw Error(node, $"expected {what}");
 
-    private string Text(YamlNode node) =>
-        node is YamlScalarNode scalar ? scalar.Value ?? "" : throw Error(node, "expected a single value, not a list or map");
+    private string Text(SceneNode node) =>
+        node is SceneScalar scalar ? scalar.Value ?? "" : throw Error(node, "expected a single value, not a list or map");
 
-    private static bool IsNull(YamlNode node) =>
-        node is YamlScalarNode { Style: ScalarStyle.Plain or ScalarStyle.Any, Value: null or "" or "~" or "null" };
+    private static bool IsNull(SceneNode node) => node is SceneScalar { IsNull: true };
 
-    private static int Line(YamlNode node) => (int)node.Start.Line;
+    private static int Line(SceneNode node) => node.Line;
 
-    private SceneFileException Error(YamlNode node, string problem) => new(file, Line(node), problem);
+    private SceneFileException Error(SceneNode node, string problem) => new(file, Line(node), problem);
 
     private static string Describe(Type type) => type == typeof(int) || type == typeof(long) ? "a whole number" : type == typeof(float) || type == typeof(double) ? "a number" : type.Name;
 
