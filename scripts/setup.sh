@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Installs what the walkthrough and its tests need on a fresh Debian machine (run as root, or with sudo at hand):
-# the .NET packages, a virtual X server and Mesa's software OpenGL for the window tests, a sans-serif font, and
-# ffmpeg for video. Safe to run again; it installs only what is missing.
+# the .NET packages, a virtual X server and Mesa's software OpenGL for the window tests, and a sans-serif font.
+# Safe to run again; it installs only what is missing.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 fontconfig fonts-dejavu-core ffmpeg)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 fontconfig fonts-dejavu-core)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
