@@ -14,12 +14,6 @@ public static class CanvasRenderer
     public static void BuildDrawList(CanvasDrawList list)
     {
         list.Clear();
-        AppendDrawList(list);
-    }
-
-    /// <summary>Appends the canvases' steps to a list that may already hold others.</summary>
-    public static void AppendDrawList(CanvasDrawList list)
-    {
         UpdateLayout();
         foreach (var canvas in CanvasRegistry.Current.RootsInDrawOrder())
         {
