@@ -98,20 +98,7 @@ public class PinPointCamera : BasePinPoint
             });
         }
         var flightTime = generalTimer * 2f;
-        if (EngineObject.Exists(mainCam))
-        {
-            Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
-            {
-                Time = flightTime, Delay = 0f, Ease = FlightEase, OnComplete = nameof(MoveCompleted), OnCompleteTarget = gameObject,
-            });
-            Tween.RotateTo(mainCam.gameObject, cameraRotation, new TweenArgs { Time = flightTime, Delay = 0f, Ease = FlightEase });
-        }
-        else
-        {
-            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
-            Log.Warning($"#PinPointCamera# '{name}' has no camera to fly");
-            MoveCompleted();
-        }
+        PinFlight.FlyCamera(mainCam, cameraPostion, cameraRotation, flightTime, FlightEase, gameObject, nameof(PinPointCamera), name);
         generalTimer = 1f;
         foreach (var receiver in reciverList.ToArray())
         {

@@ -50,20 +50,7 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
         DisableInMovement(true);
         CameraMovement.DisableCameraMovement(cameraRotation);
         SendMoveToStart();
-        if (EngineObject.Exists(mainCam))
-        {
-            Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
-            {
-                Time = FlightTime, Delay = 0f, Ease = FlightEase, OnComplete = nameof(MoveCompleted), OnCompleteTarget = gameObject,
-            });
-            Tween.RotateTo(mainCam.gameObject, cameraRotation, new TweenArgs { Time = FlightTime, Delay = 0f, Ease = FlightEase });
-        }
-        else
-        {
-            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
-            Log.Warning($"#PinPointInfo# '{name}' has no camera to fly");
-            MoveCompleted();
-        }
+        PinFlight.FlyCamera(mainCam, cameraPostion, cameraRotation, FlightTime, FlightEase, gameObject, nameof(PinPointInfo), name);
         foreach (var receiver in reciverList.ToArray()) receiver.OpenNewInfoPinPoint(id);
         BasePinPointEvent();
     }

@@ -74,20 +74,7 @@ public class PinPointLevel : BasePinPoint
         SendMoveToStart();
         DisableInMovement(true);
         CameraMovement.DisableCameraMovement(cameraRotation);
-        if (EngineObject.Exists(mainCam))
-        {
-            Tween.MoveTo(mainCam.gameObject, cameraPostion, new TweenArgs
-            {
-                Time = FlightTime, Delay = 0f, Ease = FlightEase, OnComplete = nameof(MoveCompleted), OnCompleteTarget = arrivalReceiver,
-            });
-            Tween.RotateTo(mainCam.gameObject, cameraRotation, new TweenArgs { Time = FlightTime, Delay = 0f, Ease = FlightEase });
-        }
-        else
-        {
-            // Nothing to fly: arrive at once, so that the flight still ends and input comes back.
-            Log.Warning($"#PinPointLevel# '{name}' has no camera to fly");
-            arrivalReceiver.SendMessage(nameof(MoveCompleted));
-        }
+        PinFlight.FlyCamera(mainCam, cameraPostion, cameraRotation, FlightTime, FlightEase, arrivalReceiver, nameof(PinPointLevel), name);
         CreateBlackLoading(0f);
         Tween.ValueTo(gameObject, 1f, 0f, new TweenArgs { Time = FadeTime, Delay = 0f, Ease = FlightEase, OnUpdate = nameof(UpdateBlackGradient) });
         foreach (var receiver in reciverList.ToArray()) receiver.ReciveNewCameraView(overText);
