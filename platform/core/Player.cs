@@ -31,7 +31,7 @@ public sealed class Player
     {
         Catalog = catalog ?? EmptySceneCatalog.Instance;
         ActiveScene = new Scene("Untitled") { isLoaded = true };
-        Scenes = new SceneLoader(this);
+        SceneRequests = new SceneRequestQueue(this);
         current = this;
         Time.Reset();
         Application.Reset();
@@ -58,7 +58,7 @@ public sealed class Player
 
     internal DelayedCalls DelayedCalls { get; } = new();
 
-    internal SceneLoader Scenes { get; }
+    internal SceneRequestQueue SceneRequests { get; }
 
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
@@ -90,7 +90,7 @@ public sealed class Player
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
         Time.BeginFrame(clock, dt);
-        if (DeterministicLoads) Scenes.AwaitPreparations();
+        if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
         RunStarts();
         RunFixedSteps(dt);
@@ -103,7 +103,7 @@ public sealed class Player
         Run(FramePhase.Draw, dt);
         Routines.EndOfFrame();
         RunDestroys();
-        Scenes.Settle();
+        SceneRequests.Settle();
         clock += dt;
     }
 
