@@ -38,6 +38,36 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains("usage: orvane-walkthrough", run.Errors);
     }
 
+    [Fact]
+    public void A_second_instance_on_a_data_folder_in_use_says_so_in_one_line_exits_with_4_and_leaves_the_folder_alone()
+    {
+        File.WriteAllText(Path.Combine(data, "all_pin.json"), "{\"allPinPonit\":[]}");
+        using var held = Platform.Storage.DataFolderLock.TryAcquire(data, "orvane-walkthrough.lock");
+        Assert.NotNull(held);
+        var before = Snapshot();
+
+        var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "1");
+
+        Assert.Equal(4, run.ExitCode);
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("in use by another instance", line);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void The_data_folder_is_free_again_once_the_program_has_ended()
+    {
+        Assert.Equal(0, ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "0.1").ExitCode);
+        using var held = Platform.Storage.DataFolderLock.TryAcquire(data, "orvane-walkthrough.lock");
+        Assert.NotNull(held);
+    }
+
+    /// <summary>Every file with its size, time and bytes; the held lock file cannot be read, so only its size and time.</summary>
+    private Dictionary<string, string> Snapshot() =>
+        new DirectoryInfo(data).GetFiles().ToDictionary(f => f.Name, f => $"{f.Length} {f.LastWriteTimeUtc:O} "
+            + (f.Name.EndsWith(".lock", StringComparison.Ordinal) ? "" : Convert.ToBase64String(File.ReadAllBytes(f.FullName))));
+
     [WindowFact]
     public void The_window_shows_the_campus()
     {

@@ -96,7 +96,7 @@ public sealed class CopyAndMessageTests
         Assert.Null(GameObject.Find("Hidden"));
         room.SetActive(false);
         Assert.Null(GameObject.Find("Desk"));
-        Assert.Empty(GameObject.FindObjectsOfType<Transform>().Where(t => t.name == "Desk"));
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<Transform>(), t => t.name == "Desk");
     }
 
     internal sealed class Wiring : Behaviour

@@ -134,23 +134,77 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Routines_and_delayed_calls_end_with_their_object()
+    public void Routines_end_when_their_object_is_switched_off()
     {
         var obj = new GameObject("owner");
-        var probe = Probe.On(obj, "owner");
         var counter = obj.AddComponent<Ticker>();
         host.Step();
-        probe.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
         host.Run(0.25);
-        var pingsBefore = Probe.Journal.Count(e => e == "owner.Ping");
         var ticksBefore = counter.ticks;
         obj.SetActive(false);
         obj.SetActive(true);
         host.Run(0.5);
-        Assert.Equal(2, pingsBefore);
-        Assert.Equal(pingsBefore, Probe.Journal.Count(e => e == "owner.Ping"));
         Assert.Equal(ticksBefore, counter.ticks);
-        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    /// <summary>
+    /// A repeating call every 0.1 s from 0.1 s; at 0.25 s the owner is switched off, disabled or destroyed. Only
+    /// destruction ends the calls: a switched-off component is still called, on time.
+    /// </summary>
+    [Theory]
+    [InlineData("object switched off for 0.2 s", 0.2, 7)]
+    [InlineData("object switched off and left off", -1.0, 7)]
+    [InlineData("component disabled", 0.0, 7)]
+    [InlineData("component destroyed", 0.0, 2)]
+    [InlineData("object destroyed", 0.0, 2)]
+    public void Delayed_calls_end_with_their_component_not_with_their_object(string @case, double offFor, int pings)
+    {
+        var obj = new GameObject("owner");
+        var probe = Probe.On(obj, "owner");
+        host.Step();
+        probe.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        host.Run(0.25);
+        switch (@case)
+        {
+            case "component disabled":
+                probe.enabled = false;
+                break;
+            case "component destroyed":
+                GameObject.Destroy(probe);
+                break;
+            case "object destroyed":
+                GameObject.Destroy(obj);
+                break;
+            default:
+                obj.SetActive(false);
+                break;
+        }
+
+        if (offFor > 0)
+        {
+            host.Run(offFor);
+            obj.SetActive(true);
+            host.Run(0.5 - offFor);
+        }
+        else
+        {
+            host.Run(0.5);
+        }
+
+        Assert.True(pings == Probe.Journal.Count(e => e == "owner.Ping"), $"{@case}: {Probe.Journal.Count(e => e == "owner.Ping")} calls");
+        Assert.Equal(pings > 2, !probe.IsDestroyed && probe.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void A_single_delayed_call_due_while_its_object_is_off_still_runs()
+    {
+        var obj = new GameObject("owner");
+        var probe = Probe.On(obj, "owner");
+        host.Step();
+        probe.Invoke(nameof(Probe.Ping), 0.25f);
+        obj.SetActive(false);
+        host.Run(0.5);
+        Assert.Contains("owner.Ping", Probe.Journal);
     }
 
     [Fact]

@@ -67,6 +67,24 @@ public class EventSystemTests
         Assert.Equal(["Front:down", "Front:exit", "Back:enter", "Front:up"], journal);
     }
 
+    [Theory]
+    [InlineData("both enabled", false, false, 1)]
+    [InlineData("the current one locked", true, false, 0)]
+    [InlineData("the current one destroyed", false, true, 1)]
+    public void Only_the_current_event_system_dispatches(string @case, bool lockCurrent, bool destroyCurrent, int clicks)
+    {
+        var (ui, journal) = Overlapping();
+        var second = new GameObject("Second EventSystem").AddComponent<EventSystem>();
+        Assert.Same(second, EventSystem.current);
+        if (lockCurrent) second.enabled = false;
+        if (destroyCurrent) GameObject.DestroyImmediate(second.gameObject);
+
+        ui.Click(150, 50);
+        ui.Host.Step();
+
+        Assert.True(clicks == journal.Count(e => e == "Front:click"), $"{@case}: {string.Join(", ", journal)}");
+    }
+
     [Fact]
     public void A_disabled_event_system_sends_nothing_and_catches_up_on_hover_when_enabled_again()
     {

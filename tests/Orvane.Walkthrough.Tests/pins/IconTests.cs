@@ -140,10 +140,7 @@ public sealed class IconTests : IDisposable
         var pin = stage.Add<PinPointInfo>("Pin", new Vector3(0, 1.6f, 5));
         var always = stage.Add<PinPointInfo>("Always", new Vector3(0.5f, 1.6f, 5), p => p.needVisibilityToEnable = false);
         world.Host.Run(0.5);
-        var wall = new GameObject("Wall");
-        wall.transform.position = new Vector3(0, 1.6f, 0);
-        wall.transform.localScale = new Vector3(6, 4, 0.2f);
-        wall.AddComponent<BoxCollider>();
+        var wall = WallBeforeTheCamera();
 
         world.Host.Run(1.05);
         Assert.False(pin.IsVisibleOnCamera);
@@ -154,5 +151,32 @@ public sealed class IconTests : IDisposable
         world.Host.Run(1.05);
         Assert.True(pin.IsVisibleOnCamera);
         Assert.True(pin.IconObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_pin_switched_off_for_a_moment_keeps_testing_its_line_of_sight()
+    {
+        var pin = stage.Add<PinPointInfo>("Pin", new Vector3(0, 1.6f, 5));
+        world.Host.Run(0.5);
+        var wall = WallBeforeTheCamera();
+        world.Host.Run(1.05);
+        Assert.False(pin.IsVisibleOnCamera);
+
+        pin.gameObject.SetActive(false);
+        world.Host.Run(0.2);
+        pin.gameObject.SetActive(true);
+        GameObject.Destroy(wall);
+        world.Host.Run(1.05);
+        Assert.True(pin.IsVisibleOnCamera, "the line-of-sight test stopped when the pin was switched off");
+    }
+
+    /// <summary>A wall between the camera and the pins at z = 5.</summary>
+    private static GameObject WallBeforeTheCamera()
+    {
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(0, 1.6f, 0);
+        wall.transform.localScale = new Vector3(6, 4, 0.2f);
+        wall.AddComponent<BoxCollider>();
+        return wall;
     }
 }

@@ -151,6 +151,22 @@ public sealed class ReceiverTests : IDisposable
     [Theory]
     [InlineData("view")]
     [InlineData("info")]
+    public void A_pin_switched_off_between_arrival_and_end_handling_still_gives_input_back(string kind)
+    {
+        var pin = FlyingPin(kind, new Vector3(2, 1, 0), null);
+        world.Host.Step();
+
+        pin.OnClickUIPinPoint();
+        world.Host.Run(2.1);
+        Assert.False(stage.Events.enabled);
+        pin.gameObject.SetActive(false);
+        world.Host.Run(0.3);
+        Assert.True(stage.Events.enabled, "input back although the pin was switched off");
+    }
+
+    [Theory]
+    [InlineData("view")]
+    [InlineData("info")]
     [InlineData("level")]
     public void A_flight_with_no_camera_to_fly_warns_and_still_ends_so_input_comes_back(string kind)
     {
