@@ -15,7 +15,7 @@ namespace Orvane.Platform.Assets;
 internal sealed class SceneFileReader
 {
     private const int MaxTemplateDepth = 16;
-    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "static", "position", "rotation", "scale", "components", "children", "template"];
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> MemberCache = new();
 
@@ -75,6 +75,7 @@ internal sealed class SceneFileReader
         if (Child(node, "tag") is { } tag) plan.Tag = Text(tag);
         if (Child(node, "layer") is { } layer) plan.Layer = ReadLayer(layer);
         if (Child(node, "active") is { } active) plan.Active = (bool)Scalar(active, typeof(bool))!;
+        if (Child(node, "static") is { } isStatic) plan.Static = (bool)Scalar(isStatic, typeof(bool))!;
         if (Child(node, "position") is { } position) plan.Position = (Vector3)Scalar(position, typeof(Vector3))!;
         if (Child(node, "rotation") is { } rotation) plan.Rotation = (Vector3)Scalar(rotation, typeof(Vector3))!;
         if (Child(node, "scale") is { } scale) plan.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;

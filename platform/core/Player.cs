@@ -34,7 +34,7 @@ public sealed class Player
     {
         Catalog = catalog ?? EmptySceneCatalog.Instance;
         ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
-        Scenes = new SceneLoader(this);
+        SceneRequests = new SceneRequestQueue(this);
         current = this;
         Time.Reset();
         Application.Reset();
@@ -61,7 +61,7 @@ public sealed class Player
 
     internal DelayedCalls DelayedCalls { get; } = new();
 
-    internal SceneLoader Scenes { get; }
+    internal SceneRequestQueue SceneRequests { get; }
 
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
@@ -93,7 +93,7 @@ public sealed class Player
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
         Time.BeginFrame(clock, dt);
-        if (DeterministicLoads) Scenes.AwaitPreparations();
+        if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
         RunStarts();
         RunFixedSteps(dt);
@@ -106,7 +106,7 @@ public sealed class Player
         Run(FramePhase.Draw, dt);
         Routines.EndOfFrame();
         RunDestroys();
-        Scenes.Settle();
+        SceneRequests.Settle();
         clock += dt;
     }
 

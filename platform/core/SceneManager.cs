@@ -26,11 +26,11 @@ public static class SceneManager
     public static string GetSceneNameByBuildIndex(int index) =>
         index >= 0 && index < Catalog.BuildList.Count ? Catalog.BuildList[index] : "";
 
-    public static void LoadScene(string name) => Player.Current.Scenes.RequestNow(name);
+    public static void LoadScene(string name) => Player.Current.SceneRequests.RequestNow(name);
 
     public static void LoadScene(int buildIndex) => LoadScene(NameAt(buildIndex));
 
-    public static SceneLoadOperation LoadSceneAsync(string name) => Player.Current.Scenes.RequestInBackground(name);
+    public static SceneLoadOperation LoadSceneAsync(string name) => Player.Current.SceneRequests.RequestInBackground(name);
 
     public static SceneLoadOperation LoadSceneAsync(int buildIndex) => LoadSceneAsync(NameAt(buildIndex));
 

@@ -13,9 +13,11 @@ namespace Orvane.Platform.Hosting;
 public static class HostLauncher
 {
     public const string LogFileName = "orvane-walkthrough.log";
+    public const string LockFileName = "orvane-walkthrough.lock";
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+    public const int ExitDataFolderInUse = 4;
 
     /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
     public const int ExitBrokenScene = 5;
@@ -44,6 +46,14 @@ public static class HostLauncher
         if (options.DataDirectory is null && PersistentData.EnvironmentProblem() is { } folderProblem) return Usage(folderProblem);
         if (ScreenProblem(options) is { } screenProblem) return Usage(screenProblem);
         if (options.DataDirectory is { } dataDirectory) PersistentData.SetRoot(dataDirectory);
+        // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
+        using var folderLock = LockDataFolder(out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"orvane-walkthrough: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
+            return ExitDataFolderInUse;
+        }
+
         using var logFile = OpenLogFile();
         var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
@@ -130,6 +140,26 @@ public static class HostLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The lock on the data folder for the life of the process. A folder that cannot take a lock file (not
+    /// writable) is no reason to refuse to run: the walkthrough goes on without one and says so.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var held = DataFolderLock.TryAcquire(PersistentData.Root, LockFileName);
+            inUse = held is null;
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the data folder {PersistentData.Root} cannot be locked, so a second instance would not be stopped: {e.Message}");
+            return null;
         }
     }
 
