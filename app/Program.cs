@@ -11,6 +11,7 @@ public static class Program
     {
         ComponentTypes.Register(typeof(Program).Assembly);
         ContentText.PrepareInBackground();
+        LoadLevelFromStatic.WatchSceneLoads();
         return HostLauncher.Run(args, options =>
         {
             if (options.ContentServer is { } url) BuildSettings.OverrideContentServer(url);

@@ -178,7 +178,7 @@ public class LocalOnlineResourcesLoader : Behaviour
         var resource = problem is null ? "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')] : "";
         var bytes = problem is null ? Resources.LoadTextureFile(resource) : null;
         if (bytes is not null && !ImageCodec.IsPng(bytes)) bytes = Resources.LoadTexture(resource) is { } texture
-            ? ImageCodec.EncodePng(new DecodedImage(texture.Width, texture.Height, texture.Pixels))
+            ? ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels))
             : null;
         if (bytes is null)
         {
