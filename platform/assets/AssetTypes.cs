@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Orvane.Platform.Animation;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 
@@ -14,6 +15,8 @@ public static class AssetTypes
     {
         [typeof(Texture2D)] = Resources.LoadTexture,
         [typeof(GameObject)] = Resources.LoadTemplate,
+        [typeof(AnimatorController)] = AnimationResources.LoadController,
+        [typeof(AnimationClip)] = AnimationResources.LoadClip,
     };
 
     public static void Register<T>(Func<string, T?> loader) where T : class => Loaders[typeof(T)] = loader;
