@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Orvane.Platform.Animation;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 
@@ -17,6 +18,7 @@ public static class AssetTypes
         [typeof(GameObject)] = Resources.LoadTemplate,
         [typeof(AnimatorController)] = AnimationResources.LoadController,
         [typeof(AnimationClip)] = AnimationResources.LoadClip,
+        [typeof(AudioClip)] = AudioClip.Load,
     };
 
     public static void Register<T>(Func<string, T?> loader) where T : class => Loaders[typeof(T)] = loader;

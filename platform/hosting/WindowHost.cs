@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Rendering;
@@ -45,6 +46,7 @@ public sealed class WindowHost : IDisposable
         Input.AddSource(Window);
         renderPass = new RenderPass(Player);
         Player.AddSystem(FramePhase.Draw, renderPass);
+        AudioDevice.Allow();
     }
 
     public Player Player { get; }
@@ -101,6 +103,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Player.RemoveSystem(FramePhase.Draw, renderPass);
         renderPass.Dispose();
+        AudioDevice.Close();
         Raylib.CloseWindow();
     }
 
