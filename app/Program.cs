@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         ComponentTypes.Register(typeof(Program).Assembly);
+        LoadLevelFromStatic.WatchSceneLoads();
         return HostLauncher.Run(args, options =>
         {
             if (options.ContentServer is { } url) BuildSettings.OverrideContentServer(url);

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
 using PlayerInput = Orvane.Platform.Input.Input;
 
-namespace Orvane.Walkthrough.Camera;
-
-using Camera = Orvane.Platform.Rendering.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>
 /// Drag-to-look: the primary pointer turns the camera a few degrees around a base orientation. The offsets stay

@@ -1,7 +1,7 @@
 using Orvane.Platform.Core;
 using Orvane.Walkthrough.State;
 
-namespace Orvane.Walkthrough.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>Puts its object at a start pose the first time one is created in the life of the process.</summary>
 public class CameraFirstAnimation : Behaviour

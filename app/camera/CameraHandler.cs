@@ -2,7 +2,7 @@ using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
 
-namespace Orvane.Walkthrough.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>
 /// Replaces the scene's camera by the camera set-up of the resources, keeping the scene's drag-look settings, and

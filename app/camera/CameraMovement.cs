@@ -4,9 +4,7 @@ using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
 using Orvane.Walkthrough.State;
 
-namespace Orvane.Walkthrough.Camera;
-
-using Camera = Orvane.Platform.Rendering.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>
 /// The scene's drag-look camera, reached through the static operations. Camera flights switch it off and on; the

@@ -2,7 +2,7 @@ using Orvane.Platform.Core;
 using Orvane.Platform.UI;
 using Orvane.Walkthrough.Pins;
 
-namespace Orvane.Walkthrough.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>
 /// Locks the user interface while a pin flies the camera: the event system on the same object is off from the start

@@ -1,4 +1,4 @@
-namespace Orvane.Walkthrough.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>Told when a drag of the view starts and ends.</summary>
 public interface ICameraMovement

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
 using PlayerInput = Orvane.Platform.Input.Input;
 
-namespace Orvane.Walkthrough.Camera;
-
-using Camera = Orvane.Platform.Rendering.Camera;
+namespace Orvane.Walkthrough.CameraControl;
 
 /// <summary>
 /// A free-fly camera for the desktop: the primary button turns, the secondary pans, the middle pushes, the

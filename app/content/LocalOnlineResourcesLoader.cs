@@ -172,7 +172,7 @@ public class LocalOnlineResourcesLoader : Behaviour
             Log.Warning($"#LocalOnlineResourcesLoader# record {record.id}: {problem ?? $"there is no picture \"{resource}\""}; no picture copied");
             return;
         }
-        PersistentData.WriteBytes(fileName, ImageCodec.EncodePng(new DecodedImage(texture.Width, texture.Height, texture.Pixels)));
+        PersistentData.WriteBytes(fileName, ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels)));
     }
 
     private void SendCallback(string text, string filename, bool wasUpdated)

@@ -3,12 +3,11 @@ using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Physics;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
 
 namespace Orvane.Walkthrough.Pins;
-
-using Camera = Orvane.Platform.Rendering.Camera;
 
 /// <summary>
 /// The base of every pin kind: the screen icon placed over the 3D view at the pin's projected position, the

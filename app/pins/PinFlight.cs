@@ -8,8 +8,6 @@ using Orvane.Platform.UI;
 
 namespace Orvane.Walkthrough.Pins;
 
-using Camera = Orvane.Platform.Rendering.Camera;
-
 /// <summary>What the flying pin kinds share: where a flight ends, how the camera faces there, and the black overlay.</summary>
 internal static class PinFlight
 {

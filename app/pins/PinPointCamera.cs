@@ -2,13 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 
 namespace Orvane.Walkthrough.Pins;
-
-using Camera = Orvane.Platform.Rendering.Camera;
 
 /// <summary>
 /// A viewpoint of the scene, named by its text. Asking it to move flies the camera there in 2 s, announcing the view

@@ -4,7 +4,7 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.UI;
 

@@ -1,9 +1,8 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
 
 namespace Orvane.Walkthrough.Pins;
-
-using Camera = Orvane.Platform.Rendering.Camera;
 
 /// <summary>A doorway: a tap starts the flight of the linked camera view pin, as if that pin had been tapped.</summary>
 public class PinPointDoor : BasePinPoint

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 
 namespace Orvane.Walkthrough.Pins;
-
-using Camera = Orvane.Platform.Rendering.Camera;
 
 /// <summary>
 /// A point of interest: a tap flies the camera to a close-up in 2 s and tells the receivers (the container, which

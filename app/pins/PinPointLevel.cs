@@ -2,15 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 using Orvane.Walkthrough.Menus;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Pins;
-
-using Camera = Orvane.Platform.Rendering.Camera;
 
 /// <summary>
 /// A way out of the scene: a tap flies the camera in 2 s while the screen fades to black in 1.5 s; a quarter of a

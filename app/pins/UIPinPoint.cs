@@ -1,7 +1,7 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 using Orvane.Walkthrough.UI;
 
 namespace Orvane.Walkthrough.Pins;

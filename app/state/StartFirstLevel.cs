@@ -7,9 +7,6 @@ using Orvane.Platform.UI;
 
 namespace Orvane.Walkthrough.State;
 
-// The system's camera-control namespace, Orvane.Walkthrough.Camera, would otherwise hide the engine's Camera.
-using Camera = Orvane.Platform.Rendering.Camera;
-
 /// <summary>
 /// The start-up loader: shows the loader picture that suits the screen's shape and loads scene 1 of the scene
 /// list in the background, writing the progress as a percentage into every progress text.

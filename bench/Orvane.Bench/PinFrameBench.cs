@@ -5,10 +5,10 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Physics;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Camera;
+using Orvane.Walkthrough.CameraControl;
 using Orvane.Walkthrough.Pins;
-using Camera = Orvane.Platform.Rendering.Camera;
 
 namespace Orvane.Bench;
 

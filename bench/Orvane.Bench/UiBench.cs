@@ -65,7 +65,7 @@ public class UiBench
         moves++;
         var point = (moves & 1) == 0 ? new Vector2(45, 500) : new Vector2(1850, 30);
         CanvasRenderer.UpdateLayout();
-        host.Pointer.MoveTo(point.X, point.Y);
+        host.ManualInput.MoveTo(point.X, point.Y);
         host.Step();
         return EventSystem.current!.currentHovered;
     }

@@ -4,8 +4,8 @@ namespace Orvane.Platform.Core;
 
 /// <summary>
 /// A component with a lifecycle. Override only what is needed: the frame loop calls the per-frame methods only of
-/// types that override them. Routines and delayed calls belong to the behaviour and end when its object is
-/// deactivated or destroyed.
+/// types that override them. Routines end when the behaviour's object is deactivated or destroyed; delayed calls
+/// go on while the object is switched off and end only when the behaviour is destroyed.
 /// </summary>
 public abstract class Behaviour : Component
 {

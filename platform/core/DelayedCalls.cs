@@ -2,7 +2,9 @@ namespace Orvane.Platform.Core;
 
 /// <summary>
 /// Calls by name after a delay, or repeatedly. Due calls run in due-time order; calls scheduled while due calls
-/// run wait for the next frame, so a zero interval cannot stall the frame.
+/// run wait for the next frame, so a zero interval cannot stall the frame. A call belongs to its component: it
+/// runs even while the component's object is switched off or the component disabled, and ends when the
+/// component is destroyed.
 /// </summary>
 internal sealed class DelayedCalls
 {
@@ -31,7 +33,7 @@ internal sealed class DelayedCalls
         {
             if (!queue.Remove(entry)) continue; // cancelled by an earlier call of this frame
             var owner = entry.Owner;
-            if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy) continue;
+            if (owner.IsDestroyed) continue;
             if (entry.Interval >= 0f)
             {
                 queue.Add(entry with { Due = entry.Due + Math.Max(entry.Interval, 1e-4), Sequence = nextSequence++ });

@@ -71,7 +71,8 @@ internal static class Lifecycle
             {
                 if (obj.activeInHierarchy) break;
                 if (component is not Behaviour b) continue;
-                Player.Current.EndOwnedWork(b);
+                // Routines stop with their object; delayed calls wait on, and end only with their component.
+                Player.Current.Routines.StopAll(b);
                 Disable(b);
             }
         }

@@ -15,8 +15,8 @@ public sealed class HeadlessHost
         Screen.SetSize(screenWidth, screenHeight);
         Player = new Player(catalog) { DeterministicLoads = true };
         Input = InputSystem.Install(Player);
-        Pointer = new ManualInput();
-        Input.AddSource(Pointer);
+        ManualInput = new ManualInput();
+        Input.AddSource(ManualInput);
     }
 
     public Player Player { get; }
@@ -24,7 +24,7 @@ public sealed class HeadlessHost
     public InputSystem Input { get; }
 
     /// <summary>Input set directly by tests: pointer position, buttons and keys as held now.</summary>
-    public ManualInput Pointer { get; }
+    public ManualInput ManualInput { get; }
 
     public float FrameTime { get; }
 

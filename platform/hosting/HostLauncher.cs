@@ -13,9 +13,14 @@ namespace Orvane.Platform.Hosting;
 public static class HostLauncher
 {
     public const string LogFileName = "orvane-walkthrough.log";
+    public const string LockFileName = "orvane-walkthrough.lock";
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+    public const int ExitDataFolderInUse = 4;
+
+    /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
+    public const int ExitBrokenScene = 5;
 
     public static int Run(string[] args, Action<HostOptions>? configure = null)
     {
@@ -38,13 +43,30 @@ public static class HostLauncher
 
         // A mistyped folder would otherwise leave its scenes out without a word.
         if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage($"--scenes: no folder '{scenes}'");
+        if (options.DataDirectory is null && PersistentData.EnvironmentProblem() is { } folderProblem) return Usage(folderProblem);
+        if (ScreenProblem(options) is { } screenProblem) return Usage(screenProblem);
         if (options.DataDirectory is { } dataDirectory) PersistentData.SetRoot(dataDirectory);
+        // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
+        using var folderLock = LockDataFolder(out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"orvane-walkthrough: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
+            return ExitDataFolderInUse;
+        }
+
         using var logFile = OpenLogFile();
         var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
         if (startScene is null || !catalog.Contains(startScene))
         {
             return Usage($"no scene named '{startScene}'; the scene list has: {string.Join(", ", catalog.BuildList)}");
+        }
+
+        // The error names the file and line; an empty window that waits for a scene that never comes helps nobody.
+        if (!catalog.CanLoad(startScene))
+        {
+            Console.Error.WriteLine($"orvane-walkthrough: the scene \"{startScene}\" cannot be loaded (see the error above)");
+            return ExitBrokenScene;
         }
 
         ScriptedInput? script;
@@ -72,7 +94,7 @@ public static class HostLauncher
         }
 
         Log.Info($"headless run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
-        return ExitOk;
+        return Application.ExitCode;
     }
 
     private static int RunWindow(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
@@ -97,7 +119,15 @@ public static class HostLauncher
             Log.Info($"window run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }
 
-        return ExitOk;
+        return Application.ExitCode;
+    }
+
+    /// <summary>A window larger than the display it opens on, where the display can be asked.</summary>
+    private static string? ScreenProblem(HostOptions options)
+    {
+        if (options.Headless || options.ScreenWidth is not { } width || options.ScreenHeight is not { } height) return null;
+        if (DisplaySize.OfDefaultScreen() is not { } display || (width <= display.Width && height <= display.Height)) return null;
+        return $"--screen {width}x{height} is larger than the display ({display.Width}x{display.Height})";
     }
 
     private static void SaveScreenshot(WindowHost host, string path)
@@ -110,6 +140,26 @@ public static class HostLauncher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The lock on the data folder for the life of the process. A folder that cannot take a lock file (not
+    /// writable) is no reason to refuse to run: the walkthrough goes on without one and says so.
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var held = DataFolderLock.TryAcquire(PersistentData.Root, LockFileName);
+            inUse = held is null;
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the data folder {PersistentData.Root} cannot be locked, so a second instance would not be stopped: {e.Message}");
+            return null;
         }
     }
 

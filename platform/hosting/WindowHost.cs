@@ -110,8 +110,8 @@ public sealed class WindowHost : IDisposable
     private static double GameClockAfterFrame => Time.frameCount == 0 ? 0 : Time.timeAsDouble + Time.deltaTime;
 
     private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void KeepScreenSize()
     {

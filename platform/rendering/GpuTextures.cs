@@ -55,7 +55,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static void Refresh(Entry entry, Texture2D texture)
     {
-        if (entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+        if (entry.Texture.Width == texture.width && entry.Texture.Height == texture.height)
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
         }
@@ -73,14 +73,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         uint id;
         fixed (byte* pixels = texture.Pixels)
         {
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            id = Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
 
         var gpu = new Raylib_cs.Texture2D
         {
             Id = id,
-            Width = texture.Width,
-            Height = texture.Height,
+            Width = texture.width,
+            Height = texture.height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };

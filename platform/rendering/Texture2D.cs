@@ -9,8 +9,8 @@ public sealed class Texture2D
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
-        Width = width;
-        Height = height;
+        this.width = width;
+        this.height = height;
         Pixels = rgba ?? new byte[width * height * 4];
         if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel data must hold width × height RGBA values", nameof(rgba));
         this.name = name;
@@ -18,13 +18,9 @@ public sealed class Texture2D
 
     public string name { get; set; }
 
-    public int Width { get; private set; }
+    public int width { get; private set; }
 
-    public int Height { get; private set; }
-
-    public int width => Width;
-
-    public int height => Height;
+    public int height { get; private set; }
 
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; private set; }
@@ -38,15 +34,15 @@ public sealed class Texture2D
     public void SetPixels(int newWidth, int newHeight, byte[] rgba)
     {
         if (rgba.Length != newWidth * newHeight * 4) throw new ArgumentException("pixel data must hold width × height RGBA values", nameof(rgba));
-        Width = newWidth;
-        Height = newHeight;
+        width = newWidth;
+        height = newHeight;
         Pixels = rgba;
         Apply();
     }
 
     public Color GetPixel(int x, int y)
     {
-        var i = ((Height - 1 - y) * Width + x) * 4;
+        var i = ((height - 1 - y) * width + x) * 4;
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
@@ -66,5 +62,5 @@ public sealed class Texture2D
         return new Texture2D(width, height, pixels, name);
     }
 
-    public override string ToString() => $"{name} ({Width}x{Height})";
+    public override string ToString() => $"{name} ({width}x{height})";
 }

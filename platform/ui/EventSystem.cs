@@ -15,6 +15,10 @@ namespace Orvane.Platform.UI;
 /// the first frame sends the exits and enters that the pointer's moves since then call for. A press or drag that
 /// was under way when it was disabled is forgotten without an up, click or end of drag.
 /// </para>
+/// <para>
+/// Only <see cref="current"/> sends events; other enabled systems wait. When the current one is destroyed, the
+/// next enabled system to run takes its place.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour, IFrameSystem
 {
@@ -68,7 +72,11 @@ public sealed class EventSystem : Behaviour, IFrameSystem
 
     void IFrameSystem.Advance(float deltaTime)
     {
+        // Only the current system dispatches: a second one would double every event, and while the current one
+        // is switched off (the input lock) nothing may reach the widgets.
         if (!isActiveAndEnabled) return;
+        if (current is null) currentSystem = this;
+        if (current != this) return;
         CanvasRenderer.UpdateLayout();
         var state = PlayerInput.State;
         pointer.position = PointerPosition();

@@ -82,13 +82,14 @@ public class ImageCodecTests
     [Theory]
     [InlineData("first segment", 4)]
     [InlineData("quantisation table", 22)]
-    public void A_jpeg_segment_longer_than_the_bytes_gives_none_at_once(string @case, int lengthPosition)
+    public async Task A_jpeg_segment_longer_than_the_bytes_gives_none_at_once(string @case, int lengthPosition)
     {
         var jpeg = SmallJpeg();
         jpeg[lengthPosition] = 0x1F;
         var decode = Task.Run(() => ImageCodec.TryDecode(jpeg));
-        Assert.True(decode.Wait(TimeSpan.FromSeconds(10)), $"{@case}: the decoder did not return");
-        Assert.Null(decode.Result);
+        var finished = await Task.WhenAny(decode, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(finished == decode, $"{@case}: the decoder did not return");
+        Assert.Null(await decode);
     }
 
     [Theory]

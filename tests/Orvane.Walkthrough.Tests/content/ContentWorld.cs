@@ -76,7 +76,7 @@ public sealed class ContentWorld : IAsyncLifetime
 
     /// <summary>Every file of the data folder with its bytes, to show that nothing changed.</summary>
     public Dictionary<string, string> Snapshot() =>
-        Directory.GetFiles(DataFolder).ToDictionary(Path.GetFileName, f => Convert.ToBase64String(File.ReadAllBytes(f)))!;
+        Directory.GetFiles(DataFolder).ToDictionary(f => Path.GetFileName(f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
 
     /// <summary>Makes an empty scene of that name the active one.</summary>
     public void EnterScene(string name)

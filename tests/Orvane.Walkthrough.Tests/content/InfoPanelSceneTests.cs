@@ -45,11 +45,11 @@ public sealed class InfoPanelSceneTests : IDisposable
     private void Click(GameObject widget)
     {
         var centre = ((RectTransform)widget.transform).ScreenRect.center;
-        host.Pointer.MoveTo(centre.X, centre.Y);
+        host.ManualInput.MoveTo(centre.X, centre.Y);
         host.Step();
-        host.Pointer.Press();
+        host.ManualInput.Press();
         host.Step();
-        host.Pointer.Release();
+        host.ManualInput.Release();
         host.Step();
     }
 
@@ -80,8 +80,8 @@ public sealed class InfoPanelSceneTests : IDisposable
     public void A_record_further_down_the_list_is_reached_by_scrolling_and_a_reload_keeps_it_shown()
     {
         var list = ((RectTransform)Find("/Canvas/Record List").transform).ScreenRect.center;
-        host.Pointer.MoveTo(list.X, list.Y);
-        host.Pointer.Scroll(-40);
+        host.ManualInput.MoveTo(list.X, list.Y);
+        host.ManualInput.Scroll(-40);
         host.Step(2);
         var carPark = RecordButtons().Single(b => b.name == "Record 20");
         Click(carPark);

@@ -137,7 +137,7 @@ public sealed class BaseMainMenuTests : IAsyncLifetime
     public void A_room_picture_comes_from_the_room_pictures_and_is_none_when_missing()
     {
         File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(world.ResourceFolder, "RoomsPicture")).FullName, "ward.png"), ContentWorld.Png(90));
-        Assert.Equal(2, new Orvane.HospitalRoom { pictureName = "ward" }.picture!.Width);
+        Assert.Equal(2, new Orvane.HospitalRoom { pictureName = "ward" }.picture!.width);
         Assert.Null(new Orvane.HospitalRoom { pictureName = "none" }.picture);
         Assert.Null(new Orvane.HospitalRoom().picture);
     }

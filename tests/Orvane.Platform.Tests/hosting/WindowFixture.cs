@@ -1,0 +1,41 @@
+using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
+
+namespace Orvane.Platform.Tests.Hosting;
+
+/// <summary>One display and one window for a class of window tests; each test starts from an empty scene.</summary>
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    private readonly XvfbDisplay? display;
+
+    public WindowFixture()
+    {
+        if (XvfbDisplay.Unavailable is not null) return;
+        display = XvfbDisplay.Open();
+        Host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "window test");
+    }
+
+    public WindowHost? Host { get; }
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("orvane-window-").FullName;
+
+    /// <summary>The window's host with its scene emptied.</summary>
+    public WindowHost Fresh()
+    {
+        var host = Host ?? throw new InvalidOperationException(XvfbDisplay.Unavailable);
+        foreach (var root in host.Player.ActiveScene.GetRootGameObjects()) GameObject.DestroyImmediate(root);
+        Application.targetFrameRate = -1;
+        return host;
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        display?.Dispose();
+        // Frames of passing runs are not kept; set ORVANE_KEEP_FRAMES to look at them.
+        if (Environment.GetEnvironmentVariable("ORVANE_KEEP_FRAMES") is null) Directory.Delete(Folder, recursive: true);
+    }
+}

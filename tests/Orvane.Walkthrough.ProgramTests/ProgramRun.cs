@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Orvane.Walkthrough.ProgramTests;
+
+/// <summary>Runs the built program as a user would, in a child process with its own data folder.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
+{
+    private static readonly Lazy<XvfbDisplay> Display = new(OpenDisplay);
+
+    /// <summary>A loopback address where nothing listens: runs never reach out to the build's real server.</summary>
+    public const string NoContentServer = "http://127.0.0.1:9";
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough");
+
+    /// <summary>Runs the program; in a window on a virtual X display when <paramref name="underXvfb"/> is set.</summary>
+    public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args) =>
+        Start(dataFolder, underXvfb, new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// Runs the program with these environment variables; with no data folder given, the arguments or the
+    /// environment name it.
+    /// </summary>
+    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        if (underXvfb) _ = Display.Value;
+        var start = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
+        string[] folder = dataFolder is null ? [] : ["--data-dir", dataFolder];
+        foreach (var arg in args.Concat(folder).Concat(server)) start.ArgumentList.Add(arg);
+        if (!underXvfb) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not end: {string.Join(' ', args)}");
+        }
+
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>One display for the whole test run, closed when the test process ends.</summary>
+    private static XvfbDisplay OpenDisplay()
+    {
+        var display = XvfbDisplay.Open();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+        return display;
+    }
+}
