@@ -93,6 +93,13 @@ public static class PersistentData
 
     public static void WriteBytes(string name, byte[] bytes) => AtomicFile.Replace(PathOf(name), bytes);
 
+    /// <summary>
+    /// Writes several files that can be made again from their source, each replaced atomically in the given order;
+    /// the batch is flushed to disk once, in the background, so the caller never waits for the disk.
+    /// </summary>
+    public static Task WriteCopies(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
+        AtomicFile.ReplaceAll(files.Select(file => (PathOf(file.Name), file.Bytes)).ToArray());
+
     /// <summary>Appends a line; used by the log file, where a torn last line is acceptable.</summary>
     public static void AppendText(string name, string text)
     {
