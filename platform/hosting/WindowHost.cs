@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Logging;
@@ -49,6 +50,7 @@ public sealed class WindowHost : IDisposable
         // The player's empty scene before the first load is no scene a user waits for.
         lastDrawnScene = Player.ActiveScene;
         Player.AddSystem(FramePhase.Draw, renderPass);
+        AudioDevice.Allow();
     }
 
     public Player Player { get; }
@@ -107,6 +109,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Player.RemoveSystem(FramePhase.Draw, renderPass);
         renderPass.Dispose();
+        AudioDevice.Close();
         Raylib.CloseWindow();
     }
 
