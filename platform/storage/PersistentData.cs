@@ -12,8 +12,8 @@ public static class PersistentData
 {
     private static string? root;
 
-    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else from the environment.</summary>
-    public static string Root => root ??= DefaultRoot();
+    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else the default folder named after the program.</summary>
+    public static string Root => root ??= DefaultRoot(ProgramName(), null);
 
     /// <summary>Uses this folder from now on (the command line's --data-dir, tests).</summary>
     public static void SetRoot(string folder)
@@ -22,16 +22,21 @@ public static class PersistentData
         root = Path.GetFullPath(folder);
     }
 
-    /// <summary>$ORVANE_DATA_DIR, else $XDG_DATA_HOME/orvane-walkthrough, else ~/.local/share/orvane-walkthrough.</summary>
-    public static string DefaultRoot()
+    /// <summary>
+    /// The application's data folder: the folder its environment variable names if set, else
+    /// $XDG_DATA_HOME/NAME, else ~/.local/share/NAME.
+    /// </summary>
+    public static string DefaultRoot(string applicationName, string? variable)
     {
-        var explicitDir = Environment.GetEnvironmentVariable("ORVANE_DATA_DIR");
+        var explicitDir = variable is null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, "orvane-walkthrough"));
+        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, applicationName));
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "orvane-walkthrough");
+        return Path.Combine(home, ".local", "share", applicationName);
     }
+
+    private static string ProgramName() => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "engine";
 
     /// <summary>The full path of a name inside the folder.</summary>
     public static string PathOf(string name)
