@@ -52,7 +52,9 @@ public abstract class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         BeforeFrame();
+        var scene = Player.ActiveScene;
         Player.Step(Clock.NextFrame());
+        AfterFrame(scene);
     }
 
     public void Step(int frames)
@@ -100,6 +102,11 @@ public abstract class GameHost : IDisposable
 
     /// <summary>Before each frame: what the host keeps in step with the outside world (the window's size).</summary>
     protected virtual void BeforeFrame()
+    {
+    }
+
+    /// <summary>After each frame, with the scene the frame ran (and drew) before any scene change at its end.</summary>
+    protected virtual void AfterFrame(Scene ranScene)
     {
     }
 

@@ -17,6 +17,10 @@ public static class HostLauncher
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
     public const int ExitDataFolderInUse = 4;
+
+    /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
+    public const int ExitBrokenScene = 5;
+
     private const int HeadlessFps = 60;
     private const int HeadlessWidth = 1920;
     private const int HeadlessHeight = 1080;
@@ -42,6 +46,8 @@ public static class HostLauncher
 
         // A mistyped folder would otherwise leave its scenes out without a word.
         if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage(app, $"--scenes: no folder '{scenes}'");
+        if (options.DataDirectory is null && PersistentData.EnvironmentProblem(app.DataFolderVariable) is { } folderProblem) return Usage(app, folderProblem);
+        if (ScreenProblem(options) is { } screenProblem) return Usage(app, screenProblem);
         UseApplicationFolders(app, options);
         // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
         using var folderLock = LockDataFolder(app, out var inUse);
@@ -57,6 +63,13 @@ public static class HostLauncher
         if (startScene is null || !catalog.Contains(startScene))
         {
             return Usage(app, $"no scene named '{startScene}'; the scene list has: {string.Join(", ", catalog.BuildList)}");
+        }
+
+        // The error names the file and line; an empty window that waits for a scene that never comes helps nobody.
+        if (!catalog.CanLoad(startScene))
+        {
+            Console.Error.WriteLine($"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
+            return ExitBrokenScene;
         }
 
         ScriptedInput? script;
@@ -89,7 +102,7 @@ public static class HostLauncher
             Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }
 
-        return ExitOk;
+        return Application.ExitCode;
     }
 
     /// <summary>Headless on a manual clock; in a window on real time, or on a manual clock when --fps asks for one.</summary>
@@ -114,6 +127,14 @@ public static class HostLauncher
         }
     }
 
+    /// <summary>A window larger than the display it opens on, where the display can be asked.</summary>
+    private static string? ScreenProblem(HostOptions options)
+    {
+        if (options.Headless || options.ScreenWidth is not { } width || options.ScreenHeight is not { } height) return null;
+        if (DisplaySize.OfDefaultScreen() is not { } display || (width <= display.Width && height <= display.Height)) return null;
+        return $"--screen {width}x{height} is larger than the display ({display.Width}x{display.Height})";
+    }
+
     private static void SaveScreenshot(GameHost host, string path)
     {
         if (host is not WindowHost window)
@@ -135,7 +156,7 @@ public static class HostLauncher
 
     /// <summary>
     /// The lock on the data folder for the life of the process. A folder that cannot take a lock file (not
-    /// writable) is no reason to refuse to run: the walkthrough goes on without one and says so.
+    /// writable) is no reason to refuse to run: the program goes on without one and says so.
     /// </summary>
     private static DataFolderLock? LockDataFolder(ApplicationInfo app, out bool inUse)
     {

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
+using Orvane.Platform.Logging;
 using Orvane.Platform.Rendering;
 using Raylib_cs;
 
@@ -22,6 +24,7 @@ public sealed class WindowHost : GameHost
     private readonly RenderPass renderPass;
     private readonly RealClock? realClock;
     private int appliedFrameRate = int.MinValue;
+    private Scene? lastDrawnScene;
 
     /// <summary>Opens the window; without a clock, game time is real time.</summary>
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "", IFrameClock? clock = null)
@@ -31,6 +34,8 @@ public sealed class WindowHost : GameHost
         Window = new WindowInput();
         AddInput(Window);
         renderPass = new RenderPass(Player);
+        // The player's empty scene before the first load is no scene a user waits for.
+        lastDrawnScene = Player.ActiveScene;
         Player.AddSystem(FramePhase.Draw, renderPass);
     }
 
@@ -52,6 +57,8 @@ public sealed class WindowHost : GameHost
         KeepScreenSize();
         ApplyFrameRate();
     }
+
+    protected override void AfterFrame(Scene ranScene) => ReportFirstFrame(ranScene);
 
     protected override void Release()
     {
@@ -79,9 +86,18 @@ public sealed class WindowHost : GameHost
         return clock ?? new RealClock();
     }
 
+    /// <summary>How long a user waited for a scene: the moment its first frame reached the screen.</summary>
+    private void ReportFirstFrame(Scene drawnScene)
+    {
+        if (ReferenceEquals(drawnScene, lastDrawnScene)) return;
+        lastDrawnScene = drawnScene;
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"Scene \"{drawnScene.name}\" first drawn {sinceStart.TotalSeconds:0.000} s after the process started");
+    }
+
     private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void KeepScreenSize()
     {
