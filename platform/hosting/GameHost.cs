@@ -1,5 +1,8 @@
+using Orvane.Platform.Animation;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
+using Orvane.Platform.Navigation;
 using Orvane.Platform.Physics;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
@@ -130,8 +133,11 @@ public abstract class GameHost : IDisposable
         player.AddSystem(FramePhase.FixedStep, new PhysicsStep(player));
         // 4: the current event system sends pointer events to the widgets.
         player.AddSystem(FramePhase.Events, player.Service<EventSystems>());
-        // 7: tweens; then animators, navigation agents and video players, in that order.
+        // 7: tweens, animators, navigation agents, then video players; the sound sources last, once everything has moved.
         player.AddSystem(FramePhase.Animate, player.Service<TweenRunner>());
+        AnimatorSystem.Install(player);
+        NavigationSystem.Install(player);
+        AudioSystem.Install(player);
         // 9: drawing is the window host's, added by it to FramePhase.Draw; end-of-frame routines follow it.
     }
 }

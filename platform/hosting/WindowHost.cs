@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Logging;
@@ -37,6 +38,7 @@ public sealed class WindowHost : GameHost
         // The player's empty scene before the first load is no scene a user waits for.
         lastDrawnScene = Player.ActiveScene;
         Player.AddSystem(FramePhase.Draw, renderPass);
+        AudioDevice.Allow();
     }
 
     public WindowInput Window { get; }
@@ -63,6 +65,7 @@ public sealed class WindowHost : GameHost
     protected override void Release()
     {
         renderPass.Dispose();
+        AudioDevice.Close();
         Raylib.CloseWindow();
     }
 
