@@ -1,5 +1,6 @@
 using Orvane.Platform.Assets;
 using Orvane.Platform.Hosting;
+using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough;
@@ -9,6 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         ComponentTypes.Register(typeof(Program).Assembly);
+        ContentText.PrepareInBackground();
+        LoadLevelFromStatic.WatchSceneLoads();
         return HostLauncher.Run(args, options =>
         {
             if (options.ContentServer is { } url) BuildSettings.OverrideContentServer(url);

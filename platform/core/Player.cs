@@ -15,6 +15,9 @@ public sealed class Player
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
 
+    /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
+    public const string EmptySceneName = "Untitled";
+
     private static Player? current;
 
     private readonly BehaviourList updates = new(UpdateBit);
@@ -30,7 +33,7 @@ public sealed class Player
     public Player(ISceneCatalog? catalog = null)
     {
         Catalog = catalog ?? EmptySceneCatalog.Instance;
-        ActiveScene = new Scene("Untitled") { isLoaded = true };
+        ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
         SceneRequests = new SceneRequestQueue(this);
         current = this;
         Time.Reset();
@@ -136,8 +139,12 @@ public sealed class Player
     internal void ScheduleDestroy(EngineObject target, float delay) =>
         destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
 
-    /// <summary>Replaces the active scene with a prepared one and wakes its objects.</summary>
-    internal void Activate(ISceneBlueprint blueprint)
+    /// <summary>
+    /// Replaces the active scene with a prepared one and wakes its objects. A scene that fails while it is built
+    /// (a property refusing a value from the file) is taken down again unwoken and leaves an empty scene; the
+    /// failure is returned for the caller to report.
+    /// </summary>
+    internal Exception? Activate(ISceneBlueprint blueprint)
     {
         var outgoing = ActiveScene;
         // Objects that OnDestroy makes join the outgoing scene and go with it; a few rounds settle any chain of them.
@@ -153,10 +160,10 @@ public sealed class Player
         destroyQueue.Clear();
         var index = IndexOf(blueprint.Name);
         var scene = new Scene(blueprint.Name, index);
-        using (Lifecycle.Suspend())
-        using (scene.BuildScope())
+        if (Build(blueprint, scene) is { } failure)
         {
-            blueprint.Build(scene);
+            ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
+            return failure;
         }
 
         ActiveScene = scene;
@@ -168,6 +175,30 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        return null;
+    }
+
+    private static Exception? Build(ISceneBlueprint blueprint, Scene scene)
+    {
+        try
+        {
+            using (Lifecycle.Suspend())
+            using (scene.BuildScope())
+            {
+                blueprint.Build(scene);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            }
+
+            return e;
+        }
     }
 
     private int IndexOf(string name)

@@ -1,10 +1,14 @@
 using System.Globalization;
+using Orvane.Platform.Storage;
 
 namespace Orvane.Platform.Hosting;
 
 /// <summary>Reads the command line; any unknown or malformed option is an error that names it.</summary>
 public static class CommandLine
 {
+    /// <summary>The largest screen side accepted, window or headless: past it a frame's buffers no longer fit a graphics card.</summary>
+    public const int MaxScreenSide = 16384;
+
     public const string Usage = """
         usage: orvane-walkthrough [options]
           --headless              no window; a manual clock at a fixed frame rate
@@ -36,7 +40,7 @@ public static class CommandLine
                 "--screen" => WithScreen(options, Value(args, ref i)),
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--scenes" => options with { ScenesDirectory = Value(args, ref i) },
-                "--data-dir" => options with { DataDirectory = Value(args, ref i) },
+                "--data-dir" => options with { DataDirectory = DataFolder(arg, Value(args, ref i)) },
                 "--content-server" => options with { ContentServer = Value(args, ref i) },
                 "--input" => options with { InputFile = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
@@ -75,9 +79,14 @@ public static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w > 0
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h > 0)
         {
-            return options with { ScreenWidth = w, ScreenHeight = h };
+            return w <= MaxScreenSide && h <= MaxScreenSide
+                ? options with { ScreenWidth = w, ScreenHeight = h }
+                : throw new CommandLineException($"option '--screen' allows at most {MaxScreenSide} pixels a side, got '{text}'");
         }
 
         throw new CommandLineException($"option '--screen' needs WIDTHxHEIGHT in pixels, such as 1920x1080, got '{text}'");
     }
+
+    private static string DataFolder(string option, string text) =>
+        PersistentData.FolderProblem(text) is { } problem ? throw new CommandLineException($"option '{option}': {problem}") : text;
 }

@@ -19,6 +19,9 @@ public static class HostLauncher
     public const int ExitNoWindow = 3;
     public const int ExitDataFolderInUse = 4;
 
+    /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
+    public const int ExitBrokenScene = 5;
+
     public static int Run(string[] args, Action<HostOptions>? configure = null)
     {
         HostOptions options;
@@ -40,6 +43,8 @@ public static class HostLauncher
 
         // A mistyped folder would otherwise leave its scenes out without a word.
         if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage($"--scenes: no folder '{scenes}'");
+        if (options.DataDirectory is null && PersistentData.EnvironmentProblem() is { } folderProblem) return Usage(folderProblem);
+        if (ScreenProblem(options) is { } screenProblem) return Usage(screenProblem);
         if (options.DataDirectory is { } dataDirectory) PersistentData.SetRoot(dataDirectory);
         // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
         using var folderLock = LockDataFolder(out var inUse);
@@ -55,6 +60,13 @@ public static class HostLauncher
         if (startScene is null || !catalog.Contains(startScene))
         {
             return Usage($"no scene named '{startScene}'; the scene list has: {string.Join(", ", catalog.BuildList)}");
+        }
+
+        // The error names the file and line; an empty window that waits for a scene that never comes helps nobody.
+        if (!catalog.CanLoad(startScene))
+        {
+            Console.Error.WriteLine($"orvane-walkthrough: the scene \"{startScene}\" cannot be loaded (see the error above)");
+            return ExitBrokenScene;
         }
 
         ScriptedInput? script;
@@ -82,7 +94,7 @@ public static class HostLauncher
         }
 
         Log.Info($"headless run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
-        return ExitOk;
+        return Application.ExitCode;
     }
 
     private static int RunWindow(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
@@ -107,7 +119,15 @@ public static class HostLauncher
             Log.Info($"window run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }
 
-        return ExitOk;
+        return Application.ExitCode;
+    }
+
+    /// <summary>A window larger than the display it opens on, where the display can be asked.</summary>
+    private static string? ScreenProblem(HostOptions options)
+    {
+        if (options.Headless || options.ScreenWidth is not { } width || options.ScreenHeight is not { } height) return null;
+        if (DisplaySize.OfDefaultScreen() is not { } display || (width <= display.Width && height <= display.Height)) return null;
+        return $"--screen {width}x{height} is larger than the display ({display.Width}x{display.Height})";
     }
 
     private static void SaveScreenshot(WindowHost host, string path)

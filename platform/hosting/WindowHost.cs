@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
+using Orvane.Platform.Logging;
 using Orvane.Platform.Rendering;
 using Raylib_cs;
 
@@ -21,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly Stopwatch clock = new();
     private readonly RenderPass renderPass;
     private int appliedFrameRate = int.MinValue;
+    private Scene? lastDrawnScene;
     private bool disposed;
 
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "Orvane Walkthrough")
@@ -44,7 +47,10 @@ public sealed class WindowHost : IDisposable
         Window = new WindowInput();
         Input.AddSource(Window);
         renderPass = new RenderPass(Player);
+        // The player's empty scene before the first load is no scene a user waits for.
+        lastDrawnScene = Player.ActiveScene;
         Player.AddSystem(FramePhase.Draw, renderPass);
+        AudioDevice.Allow();
     }
 
     public Player Player { get; }
@@ -74,7 +80,9 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
         var dt = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : 1f / Math.Max(1, appliedFrameRate);
         clock.Restart();
+        var drawnScene = Player.ActiveScene;
         Player.Step(dt);
+        ReportFirstFrame(drawnScene);
     }
 
     public void Step(int frames)
@@ -101,14 +109,24 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Player.RemoveSystem(FramePhase.Draw, renderPass);
         renderPass.Dispose();
+        AudioDevice.Close();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>How long a user waited for a scene: the moment its first frame reached the screen.</summary>
+    private void ReportFirstFrame(Scene drawnScene)
+    {
+        if (ReferenceEquals(drawnScene, lastDrawnScene)) return;
+        lastDrawnScene = drawnScene;
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"Scene \"{drawnScene.name}\" first drawn {sinceStart.TotalSeconds:0.000} s after the process started");
     }
 
     private static double GameClockAfterFrame => Time.frameCount == 0 ? 0 : Time.timeAsDouble + Time.deltaTime;
 
     private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void KeepScreenSize()
     {

@@ -21,6 +21,31 @@ public class PersistentDataTests
     }
 
     [Fact]
+    public async Task A_batch_of_copies_lands_in_order_and_leaves_no_temporary_files()
+    {
+        using var folder = new TemporaryDataFolder();
+        PersistentData.WriteText("same.png", "old");
+
+        var flushed = PersistentData.WriteCopies([("same.png", [1]), ("other.png", [2]), ("same.png", [3]), ("all_pin.json", [(byte)'{', (byte)'}'])]);
+
+        // Every file is in place when the call returns; only the flush to disk may still be under way.
+        Assert.Equal(new byte[] { 3 }, PersistentData.ReadBytes("same.png"));
+        Assert.Equal(new byte[] { 2 }, PersistentData.ReadBytes("other.png"));
+        Assert.Equal("{}", PersistentData.ReadText("all_pin.json"));
+        await flushed.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(new[] { "all_pin.json", "other.png", "same.png" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_batch_with_a_name_outside_the_folder_writes_nothing()
+    {
+        using var folder = new TemporaryDataFolder();
+        Action write = () => PersistentData.WriteCopies([("fine.png", [1]), ("../escape.png", [2])]);
+        Assert.Throws<ArgumentException>(write);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
     public void Delete_and_exists_tolerate_missing_files()
     {
         using var folder = new TemporaryDataFolder();
