@@ -23,15 +23,17 @@ public sealed class InfoPanelSceneTests : IDisposable
         SharedContentServer.Server.Reset();
         PersistentData.SetRoot(data);
         Resources.UnloadAll();
-        LocalOnlineResourcesLoader.self = null;
-        PinPointDataLoader.self = null;
         ComponentTypes.Register(typeof(PinPointDataLoader).Assembly);
         host = new HeadlessHost(SceneCatalog.BuiltIn([]), fps: 60, screenWidth: 1280, screenHeight: 720);
         host.LoadScene("InfoPanelTest");
         host.Run(1.2);
     }
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
 
     private static GameObject Find(string path) => SceneManager.GetActiveScene().FindByPath(path) ?? throw new InvalidOperationException($"no {path} in the scene");
 
