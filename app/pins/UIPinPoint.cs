@@ -28,6 +28,9 @@ public class UIPinPoint : Behaviour, ICameraMovement
 
     internal bool OverEnabled => overEnabled;
 
+    /// <summary>The bubble opens and closes with the pointer, unless it is always open or every label is shown.</summary>
+    private bool BubbleFollowsHover => overType == 0 && !PinLabels.ShowAll;
+
     protected override void Start() => CameraMovement.RegisterDragEvent(this);
 
     public void SetIcon(Texture2D? picture)
@@ -45,18 +48,18 @@ public class UIPinPoint : Behaviour, ICameraMovement
         if (!overEnabled) return;
         MoveToFront();
         iconScale?.ScaleUP();
-        if (overType == 0) bubbleAlpha?.AlphaIN();
+        if (BubbleFollowsHover) bubbleAlpha?.AlphaIN();
     }
 
     public void OnExit()
     {
         iconScale?.ScaleDown();
-        if (overType == 0) bubbleAlpha?.AlphaOUT();
+        if (BubbleFollowsHover) bubbleAlpha?.AlphaOUT();
     }
 
     public void OnClick()
     {
-        if (overType == 0) bubbleAlpha?.UpdateValue(0);
+        if (BubbleFollowsHover) bubbleAlpha?.UpdateValue(0);
         if (!string.IsNullOrEmpty(m_string)) clickAction?.Invoke(m_string);
     }
 

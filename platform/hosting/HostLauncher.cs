@@ -30,7 +30,7 @@ public static class HostLauncher
         HostOptions options;
         try
         {
-            options = CommandLine.Parse(args, app.Options);
+            options = CommandLine.Parse(args, app.Options, app.Argument);
             if (options.ShowHelp)
             {
                 Console.WriteLine(CommandLine.Usage(app));
@@ -38,6 +38,7 @@ public static class HostLauncher
             }
 
             foreach (var (option, value) in options.ApplicationValues) option.Apply(value);
+            if (options.ApplicationArgument is { } argument) app.Argument?.Apply(argument);
         }
         catch (Exception e) when (e is CommandLineException or ArgumentException)
         {
@@ -96,7 +97,7 @@ public static class HostLauncher
         using (host)
         {
             if (script is not null) host.AddInput(script);
-            SceneManager.LoadScene(startScene);
+            SceneManager.LoadScene(app.Starting?.Invoke(host, options, startScene) ?? startScene);
             host.RunFor(options.Seconds);
             if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
             Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
