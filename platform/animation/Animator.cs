@@ -67,7 +67,7 @@ public sealed class Animator : Behaviour
         Enter(state, fade: false);
     }
 
-    protected override void OnEnable() => AnimatorSystem.Install(Player.Current).Add(this);
+    protected override void OnEnable() => Player.Current.Service<AnimatorSystem>().Add(this);
 
     protected override void OnDisable() => Player.Current.Service<AnimatorSystem>().Remove(this);
 

@@ -13,6 +13,7 @@ public sealed class AnimatorSystem : IFrameSystem
     private bool changed;
     private bool installed;
 
+    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
     public static AnimatorSystem Install(Player player)
     {
         var system = player.Service<AnimatorSystem>();

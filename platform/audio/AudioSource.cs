@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
 
     public int oneShotsPlaying => System.OneShotsOf(this);
 
-    private AudioSystem System => AudioSystem.Install(Player.Current);
+    private AudioSystem System => Player.Current.Service<AudioSystem>();
 
     /// <summary>Plays <see cref="clip"/> from its start, replacing what Play started before.</summary>
     public void Play()

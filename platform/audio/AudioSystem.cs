@@ -13,6 +13,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<AudioVoice> voices = [];
     private bool installed;
 
+    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
     public static AudioSystem Install(Player player)
     {
         var system = player.Service<AudioSystem>();

@@ -16,7 +16,7 @@ public sealed class NavMesh
     internal NavMesh(NavGrid? grid) => Grid = grid;
 
     /// <summary>The mesh of the running scene, built when it opened (or on this call when its surfaces changed since).</summary>
-    public static NavMesh Current => NavigationSystem.Install(Player.Current).Mesh;
+    public static NavMesh Current => Player.Current.Service<NavigationSystem>().Mesh;
 
     public NavGrid? Grid { get; }
 

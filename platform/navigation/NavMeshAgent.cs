@@ -100,7 +100,7 @@ public sealed class NavMeshAgent : Behaviour
         transform.position = position;
     }
 
-    protected override void OnEnable() => NavigationSystem.Install(Player.Current).Add(this);
+    protected override void OnEnable() => Player.Current.Service<NavigationSystem>().Add(this);
 
     protected override void OnDisable() => Player.Current.Service<NavigationSystem>().Remove(this);
 

@@ -19,6 +19,7 @@ public sealed class NavigationSystem : IFrameSystem
     private bool stale = true;
     private bool installed;
 
+    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
     public static NavigationSystem Install(Player player)
     {
         var system = player.Service<NavigationSystem>();
