@@ -79,7 +79,9 @@ public static class HostLauncher
             return Usage($"--input: {e.Message}");
         }
 
-        return options.Headless ? RunHeadless(options, catalog, startScene, script) : RunWindow(options, catalog, startScene, script);
+        var status = options.Headless ? RunHeadless(options, catalog, startScene, script) : RunWindow(options, catalog, startScene, script);
+        Log.Flush();
+        return status;
     }
 
     private static int RunHeadless(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
