@@ -50,7 +50,8 @@ public static class ImageCodec
     /// <summary>Decodes on a worker thread; a routine yields the result and resumes once it is there.</summary>
     public static ImageDecoding DecodeInBackground(byte[] bytes) => new(Task.Run(() => (TryDecode(bytes, out var problem), problem)));
 
-    private static bool IsPng(byte[] bytes) =>
+    /// <summary>Whether the bytes start with the PNG signature.</summary>
+    public static bool IsPng(byte[] bytes) =>
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
 
     /// <summary>Width and height from the header chunk, which a PNG must start with.</summary>
