@@ -7,14 +7,22 @@ namespace Orvane.Walkthrough;
 
 public static class Program
 {
+    /// <summary>The walkthrough as the engine shows it: its names, its folders and its own options.</summary>
+    public static ApplicationInfo Info { get; } = new("orvane-walkthrough", "Orvane Walkthrough")
+    {
+        DataFolderVariable = "ORVANE_DATA_DIR",
+        AssetsFolderVariable = "ORVANE_ASSETS_DIR",
+        Options =
+        [
+            new("--content-server", "URL", "the content server's base URL (https, or http on a loopback host)", BuildSettings.OverrideContentServer),
+        ],
+    };
+
     public static int Main(string[] args)
     {
         ComponentTypes.Register(typeof(Program).Assembly);
         ContentText.PrepareInBackground();
         LoadLevelFromStatic.WatchSceneLoads();
-        return HostLauncher.Run(args, options =>
-        {
-            if (options.ContentServer is { } url) BuildSettings.OverrideContentServer(url);
-        });
+        return HostLauncher.Run(Info, args);
     }
 }

@@ -38,6 +38,12 @@ public class LocalOnlineResourcesLoader : Behaviour
         PersistentData.Delete(ContentFile);
     }
 
+    // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
+    }
+
     public static void RegisterCallback(ILocalOnlineResourcesLoader iLocalOnlineResourcesLoader)
     {
         if (self is not null && !self.callbackRecivers.Contains(iLocalOnlineResourcesLoader))

@@ -36,6 +36,12 @@ internal sealed class DelayedCalls
         for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 
+    public void Clear()
+    {
+        count = RemoveMatching(heap, count, null, null);
+        deferredCount = RemoveMatching(deferred, deferredCount, null, null);
+    }
+
     public bool IsPending(Behaviour owner, string methodName)
     {
         if (owner.PendingDelayedCalls == 0) return false;
@@ -121,12 +127,13 @@ internal sealed class DelayedCalls
 
     private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Sequence < b.Sequence);
 
-    private static int RemoveMatching(Entry[] entries, int length, Behaviour owner, string? methodName)
+    /// <summary>Removes the owner's calls of that name (any name when null; every call when the owner is null too).</summary>
+    private static int RemoveMatching(Entry[] entries, int length, Behaviour? owner, string? methodName)
     {
         var kept = 0;
         for (int i = 0; i < length; i++)
         {
-            if (Matches(entries[i], owner, methodName)) owner.PendingDelayedCalls--;
+            if (owner is null || Matches(entries[i], owner, methodName)) entries[i].Owner.PendingDelayedCalls--;
             else entries[kept++] = entries[i];
         }
 

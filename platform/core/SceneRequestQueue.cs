@@ -9,6 +9,9 @@ internal sealed class SceneRequestQueue(Player player)
 
     public bool HasPending => requests.Count > 0;
 
+    /// <summary>Drops every request, as at the end of the player.</summary>
+    public void Clear() => requests.Clear();
+
     public void RequestNow(string name)
     {
         if (!CheckListed(name)) return;

@@ -12,11 +12,8 @@ public static class PersistentData
 {
     private static string? root;
 
-    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else from the environment.</summary>
-    public static string Root => root ??= DefaultRoot();
-
-    /// <summary>The environment variable that names the data folder.</summary>
-    public const string FolderVariable = "ORVANE_DATA_DIR";
+    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else the default folder named after the program.</summary>
+    public static string Root => root ??= DefaultRoot(ProgramName(), null);
 
     /// <summary>Uses this folder from now on (the command line's --data-dir, tests).</summary>
     public static void SetRoot(string folder)
@@ -27,7 +24,7 @@ public static class PersistentData
 
     /// <summary>
     /// Why a folder cannot be the data folder, or none. A blank name would mean the working directory, and the
-    /// file-system root would put the walkthrough's files, and its clean-up, among the system's own.
+    /// file-system root would put the application's files, and its clean-up, among the system's own.
     /// </summary>
     public static string? FolderProblem(string folder)
     {
@@ -45,23 +42,28 @@ public static class PersistentData
         return Path.GetPathRoot(full) == full ? $"the data folder cannot be the file-system root '{full}'" : null;
     }
 
-    /// <summary>Why the folder the environment names cannot be used, or none when it names none or a good one.</summary>
-    public static string? EnvironmentProblem()
+    /// <summary>Why the folder the environment variable names cannot be used, or none when it names none or a good one.</summary>
+    public static string? EnvironmentProblem(string? variable)
     {
-        var named = Environment.GetEnvironmentVariable(FolderVariable);
-        return named is null || named.Length == 0 || FolderProblem(named) is not { } problem ? null : $"{FolderVariable}: {problem}";
+        var named = variable is null ? null : Environment.GetEnvironmentVariable(variable);
+        return named is null || named.Length == 0 || FolderProblem(named) is not { } problem ? null : $"{variable}: {problem}";
     }
 
-    /// <summary>$ORVANE_DATA_DIR, else $XDG_DATA_HOME/orvane-walkthrough, else ~/.local/share/orvane-walkthrough.</summary>
-    public static string DefaultRoot()
+    /// <summary>
+    /// The application's data folder: the folder its environment variable names if set, else
+    /// $XDG_DATA_HOME/NAME, else ~/.local/share/NAME.
+    /// </summary>
+    public static string DefaultRoot(string applicationName, string? variable)
     {
-        var explicitDir = Environment.GetEnvironmentVariable(FolderVariable);
+        var explicitDir = variable is null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, "orvane-walkthrough"));
+        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, applicationName));
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "orvane-walkthrough");
+        return Path.Combine(home, ".local", "share", applicationName);
     }
+
+    private static string ProgramName() => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "engine";
 
     /// <summary>The full path of a name inside the folder.</summary>
     public static string PathOf(string name)

@@ -83,22 +83,24 @@ public class PersistentDataTests
     }
 
     [Fact]
-    public void Default_root_follows_the_environment()
+    public void Default_root_follows_the_environment_and_is_named_after_the_application()
     {
-        var saved = (Environment.GetEnvironmentVariable("ORVANE_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        const string variable = "ENGINE_TEST_DATA_DIR";
+        var saved = (Environment.GetEnvironmentVariable(variable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
         try
         {
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", "/tmp/explicit");
+            Environment.SetEnvironmentVariable(variable, "/tmp/explicit");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/explicit", PersistentData.DefaultRoot());
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", null);
-            Assert.Equal("/tmp/xdg/orvane-walkthrough", PersistentData.DefaultRoot());
+            Assert.Equal("/tmp/explicit", PersistentData.DefaultRoot("some-app", variable));
+            Assert.Equal("/tmp/xdg/some-app", PersistentData.DefaultRoot("some-app", null));
+            Environment.SetEnvironmentVariable(variable, null);
+            Assert.Equal("/tmp/xdg/some-app", PersistentData.DefaultRoot("some-app", variable));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/orvane-walkthrough", PersistentData.DefaultRoot());
+            Assert.EndsWith("/.local/share/some-app", PersistentData.DefaultRoot("some-app", variable));
         }
         finally
         {
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", saved.Item1);
+            Environment.SetEnvironmentVariable(variable, saved.Item1);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
         }
     }

@@ -25,7 +25,9 @@ public sealed class SceneFlowTests : IDisposable
         using var log = Log.Capture();
         var host = Start("Loader");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
-        Assert.Equal(["Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 100%", "Scene opened: Esterno_Scene"], log.Texts.Take(5));
+        Assert.Equal([
+            "Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 100%", "Scene closed: Loader", "Scene opened: Esterno_Scene",
+        ], log.Texts.Take(6));
     }
 
     [Fact]
