@@ -28,8 +28,8 @@ public sealed class WindowHost : IDisposable
         // The window library crashes rather than failing cleanly when there is no display at all.
         if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Resizable, no multisampling: the software GL of virtual displays is slow enough without it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Resizable, with 4× multisampling where the display offers it (edges of buildings and signs stay smooth).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(screenWidth, screenHeight, title);
         if (!Raylib.IsWindowReady())
         {
