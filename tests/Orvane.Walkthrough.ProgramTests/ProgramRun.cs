@@ -13,7 +13,14 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough");
 
     /// <summary>Runs the program; in a window on a virtual X display when <paramref name="underXvfb"/> is set.</summary>
-    public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args)
+    public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args) =>
+        Start(dataFolder, underXvfb, new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// Runs the program with these environment variables; with no data folder given, the arguments or the
+    /// environment name it.
+    /// </summary>
+    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         if (underXvfb) _ = Display.Value;
         var start = new ProcessStartInfo(Executable)
@@ -23,8 +30,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
             UseShellExecute = false,
         };
         string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
-        foreach (var arg in args.Concat(["--data-dir", dataFolder]).Concat(server)) start.ArgumentList.Add(arg);
+        string[] folder = dataFolder is null ? [] : ["--data-dir", dataFolder];
+        foreach (var arg in args.Concat(folder).Concat(server)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
