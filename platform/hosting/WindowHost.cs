@@ -49,6 +49,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes => renderPass.MeshCount;
 
+    /// <summary>Draw calls of the last frame's 3D view, the shadow pass and the sky included.</summary>
+    public int DrawCalls => renderPass.DrawCalls;
+
     protected override bool StopRequested => base.StopRequested || CloseRequested;
 
     /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>

@@ -158,11 +158,13 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 surface = texel * colDiffuse * fragColor;
             if (surface.a < 0.004) discard;
             vec3 n = normalize(fragNormal);
             vec3 color = toneMapped(litColor(toLinear(surface.rgb), n, fragPosition, gloss, receiveShadows));
-            color = mix(color, surface.rgb, unlit) + emission;
+            // Emission lights the texture itself, so a screen's picture glows rather than a flat colour.
+            color = mix(color, surface.rgb, unlit) + emission * texel.rgb;
             finalColor = vec4(fogged(color, fragPosition), surface.a);
         }
         """;
