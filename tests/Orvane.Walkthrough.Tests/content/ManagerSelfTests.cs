@@ -1,6 +1,7 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Storage;
+using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.Pins;
 
 namespace Orvane.Walkthrough.Tests.Content;
