@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
 
     internal bool InStartQueue { get; set; }
 
+    /// <summary>Delayed calls of this behaviour still queued, so a behaviour without any skips the queue's walk.</summary>
+    internal int PendingDelayedCalls { get; set; }
+
     /// <summary>Bits of the frame-loop lists this behaviour is on.</summary>
     internal int ListMembership { get; set; }
 

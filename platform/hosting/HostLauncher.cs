@@ -102,6 +102,7 @@ public static class HostLauncher
             Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }
 
+        Log.Flush();
         return Application.ExitCode;
     }
 
