@@ -119,6 +119,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
+        GuidePainter.Draw(player.Service<GuideList>());
         Raylib.EndMode3D();
     }
 
