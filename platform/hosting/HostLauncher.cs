@@ -95,6 +95,8 @@ public static class HostLauncher
 
         using (host)
         {
+            host.Player.EditMode = options.Edit;
+            host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
             SceneManager.LoadScene(startScene);
             host.RunFor(options.Seconds);

@@ -69,12 +69,6 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
     }
 
-    /// <summary>
-    /// Drawn last in the 3D view, in raylib's space with the camera's matrices set and the depth test on: guides and
-    /// other helpers that sit in the world without being part of the scene.
-    /// </summary>
-    public List<Action> WorldOverlays { get; } = [];
-
     /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
     public int MeshCount => staticMeshes.Count + movingMeshes.Count;
 
@@ -196,15 +190,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
             DrawCalls++;
         }
 
-        DrawOverlays();
+        GuidePainter.Draw(player.Service<GuideList>());
         Raylib.EndMode3D();
-    }
-
-    private void DrawOverlays()
-    {
-        if (WorldOverlays.Count == 0) return;
-        foreach (var overlay in WorldOverlays) overlay();
-        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Sorts the moving parts: opaque ones into instanced groups, see-through ones into the transparent list.</summary>
