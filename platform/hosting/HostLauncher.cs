@@ -149,7 +149,7 @@ public static class HostLauncher
         try
         {
             window.SaveScreenshot(path);
-            Log.Info($"screenshot saved to {path}");
+            Log.Info($"screenshot saved to {path} ({window.DrawCalls} draw calls, {window.DrawnMeshes} meshes)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
