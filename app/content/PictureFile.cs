@@ -1,3 +1,6 @@
+using System.Text;
+using Orvane.Platform.Storage;
+
 namespace Orvane.Walkthrough.Content;
 
 /// <summary>
@@ -20,9 +23,14 @@ public static class PictureFile
         if (fileName.Contains("..")) return "the picture file name holds \"..\"";
         if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
+        // A name the file system takes may still leave no room for the temporary file it is written through.
+        if (Encoding.UTF8.GetByteCount(fileName) > AtomicFile.MaxNameBytes) return $"the picture file name is longer than {AtomicFile.MaxNameBytes} bytes";
         // The data folder also holds the content file and the log; a picture may only ever be a picture file.
         if (!PictureExtensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
             return "the picture file name does not end in .png, .jpg or .jpeg";
         return null;
     }
+
+    /// <summary>The built-in texture of a picture file name that has passed <see cref="Problem"/>.</summary>
+    public static string BuiltInResource(string fileName) => "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')];
 }

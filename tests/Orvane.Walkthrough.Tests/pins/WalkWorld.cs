@@ -21,12 +21,12 @@ public sealed class WalkWorld : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("orvane-walk-").FullName;
 
     /// <summary>With <paramref name="extraScenes"/>, the scene files of that folder join the built-in ones.</summary>
-    public WalkWorld(string? scene = null, string? extraScenes = null)
+    public WalkWorld(string? scene = null, int width = Width, int height = Height, string? extraScenes = null)
     {
         ComponentTypes.Register(typeof(PinPointContainer).Assembly);
         CONST.ResetForTests();
         PersistentData.SetRoot(data);
-        Host = new HeadlessHost(SceneCatalog.BuiltIn(extraScenes is null ? [] : [extraScenes]), 60, Width, Height);
+        Host = new HeadlessHost(SceneCatalog.BuiltIn(extraScenes is null ? [] : [extraScenes]), 60, width, height);
         if (scene is not null) Host.LoadScene(scene);
     }
 
