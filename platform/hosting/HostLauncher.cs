@@ -94,6 +94,8 @@ public static class HostLauncher
 
         using (host)
         {
+            host.Player.EditMode = options.Edit;
+            host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
             EndIfTheStartSceneFails(app, host.Player, startScene);
             SceneManager.LoadScene(startScene);
@@ -177,7 +179,7 @@ public static class HostLauncher
         try
         {
             window.SaveScreenshot(path);
-            Log.Info($"screenshot saved to {path}");
+            Log.Info($"screenshot saved to {path} ({window.DrawCalls} draw calls, {window.DrawnMeshes} meshes)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
