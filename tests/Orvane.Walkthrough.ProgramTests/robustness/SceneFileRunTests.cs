@@ -1,7 +1,7 @@
 using System.Globalization;
 using Orvane.Platform.Assets;
 using Orvane.Walkthrough.Pins;
-using Orvane.Walkthrough.Tests.Fuzz;
+using Orvane.Walkthrough.Tests.Scenes;
 using Orvane.Walkthrough.Tests.Pins;
 
 namespace Orvane.Walkthrough.ProgramTests.Robustness;
