@@ -101,6 +101,7 @@ public sealed class WindowHost : IDisposable
         disposed = true;
         Player.RemoveSystem(FramePhase.Draw, renderPass);
         renderPass.Dispose();
+        Window.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -13,7 +13,14 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "orvane-walkthrough");
 
     /// <summary>Runs the program; in a window on a virtual X display when <paramref name="underXvfb"/> is set.</summary>
-    public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args)
+    public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args) =>
+        Start(dataFolder, underXvfb, null, args);
+
+    /// <summary>
+    /// As above; <paramref name="whileRunning"/> acts on the running program (given its process id) from outside,
+    /// as a user does.
+    /// </summary>
+    public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int>? whileRunning, params string[] args)
     {
         if (underXvfb) _ = Display.Value;
         var start = new ProcessStartInfo(Executable)
@@ -28,6 +35,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             process.Kill(entireProcessTree: true);
