@@ -29,6 +29,12 @@ public class CameraMovement : BaseCameraMovement, ICameraMovement
         if (GameObject.FindObjectOfType<Canvas>() is { } canvas) canvas.pixelPerfect = false;
     }
 
+    // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
+    }
+
     protected override void Start()
     {
         if (GetComponent<Camera>() is { } camera) camera.fieldOfView = CONST.GetCameraFOVPerDevice(Screen.width, Screen.height);

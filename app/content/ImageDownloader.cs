@@ -15,6 +15,12 @@ public class ImageDownloader : Behaviour
 
     protected override void Awake() => self = this;
 
+    // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
+    }
+
     public static void DownloadPictureAndApply(RawImage rawImage, string url)
     {
         if (!EngineObject.Exists(self)) Log.Warning("#ImageDownloader# the scene has no ImageDownloader; " + url + " is not downloaded");

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text;
 using System.Text.Json;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
@@ -35,6 +36,12 @@ public class LocalOnlineResourcesLoader : Behaviour
     {
         self = this;
         PersistentData.Delete(ContentFile);
+    }
+
+    // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
     }
 
     public static void RegisterCallback(ILocalOnlineResourcesLoader iLocalOnlineResourcesLoader)
@@ -77,9 +84,14 @@ public class LocalOnlineResourcesLoader : Behaviour
             Log.Error("#LocalOnlineResourcesLoader# the built-in \"all_pin\" content is not valid: " + error.Message);
             return;
         }
+        var pictures = new List<(string Name, byte[] Bytes)>();
         foreach (var record in content.pinPoints.Where(record => record.picturePath.Length > 0))
-            CopyBuiltInPicture(record);
-        PersistentData.WriteText(filename, text);
+        {
+            if (BuiltInPicture(record) is { } picture) pictures.Add(picture);
+        }
+
+        // The copy is made again at every load, so nothing here waits for the disk.
+        PersistentData.WriteCopies([.. pictures, (filename, Encoding.UTF8.GetBytes(text))]);
         LoadDataFromLocalString(filename, onlinePath, updateIfNecessary);
     }
 
@@ -161,18 +173,26 @@ public class LocalOnlineResourcesLoader : Behaviour
         }
     }
 
-    private void CopyBuiltInPicture(PinPointData record)
+    /// <summary>
+    /// A record's built-in picture as the bytes to store: a PNG resource is copied as it is shipped, anything else
+    /// is decoded and encoded as PNG; none, with a warning, when there is no such picture.
+    /// </summary>
+    private static (string Name, byte[] Bytes)? BuiltInPicture(PinPointData record)
     {
         var fileName = PictureFile.NameOf(record.picturePath);
         var problem = PictureFile.Problem(fileName);
         var resource = problem is null ? "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')] : "";
-        var texture = problem is null ? Resources.LoadTexture(resource) : null;
-        if (texture is null)
+        var bytes = problem is null ? Resources.LoadTextureFile(resource) : null;
+        if (bytes is not null && !ImageCodec.IsPng(bytes)) bytes = Resources.LoadTexture(resource) is { } texture
+            ? ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels))
+            : null;
+        if (bytes is null)
         {
             Log.Warning($"#LocalOnlineResourcesLoader# record {record.id}: {problem ?? $"there is no picture \"{resource}\""}; no picture copied");
-            return;
+            return null;
         }
-        PersistentData.WriteBytes(fileName, ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels)));
+
+        return (fileName, bytes);
     }
 
     private void SendCallback(string text, string filename, bool wasUpdated)

@@ -40,6 +40,12 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
         useLocalFile = true;
     }
 
+    // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
+    protected override void OnDestroy()
+    {
+        if (self == this) self = null;
+    }
+
     public static void StartLoad()
     {
         if (Current is not { } loader) Log.Warning("#PinPointDataLoader# StartLoad: the scene has no PinPointDataLoader");

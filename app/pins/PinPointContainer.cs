@@ -50,7 +50,11 @@ public class PinPointContainer : Behaviour, ICameraPinPoint, IInfoPinPoint, IPin
 
     protected override void OnDisable() => GoToView -= GotoViewNow;
 
-    protected override void OnDestroy() => GoToView -= GotoViewNow;
+    protected override void OnDestroy()
+    {
+        GoToView -= GotoViewNow;
+        if (self == this) self = null;
+    }
 
     protected override void Start()
     {

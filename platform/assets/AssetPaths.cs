@@ -1,8 +1,9 @@
 namespace Orvane.Platform.Assets;
 
 /// <summary>
-/// Where the built-in assets live: $ORVANE_ASSETS_DIR if set, else the assets folder beside the program, else the
-/// nearest assets folder above the working directory (a source checkout).
+/// Where the built-in assets live: the folder the application sets (its environment variable, through the
+/// launcher), else the assets folder beside the program, else the nearest assets folder above the working
+/// directory (a source checkout).
 /// </summary>
 public static class AssetPaths
 {
@@ -20,8 +21,6 @@ public static class AssetPaths
 
     private static string Discover()
     {
-        var fromEnvironment = Environment.GetEnvironmentVariable("ORVANE_ASSETS_DIR");
-        if (!string.IsNullOrEmpty(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(Path.Combine(beside, "scenes"))) return beside;
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using Orvane.Platform.Animation;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 
@@ -14,6 +16,9 @@ public static class AssetTypes
     {
         [typeof(Texture2D)] = Resources.LoadTexture,
         [typeof(GameObject)] = Resources.LoadTemplate,
+        [typeof(AnimatorController)] = AnimationResources.LoadController,
+        [typeof(AnimationClip)] = AnimationResources.LoadClip,
+        [typeof(AudioClip)] = AudioClip.Load,
     };
 
     public static void Register<T>(Func<string, T?> loader) where T : class => Loaders[typeof(T)] = loader;

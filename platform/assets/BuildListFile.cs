@@ -9,12 +9,7 @@ public static class BuildListFile
     {
         var path = Path.Combine(directory, FileName);
         if (!File.Exists(path)) return [];
-        SceneNode? root;
-        using (var text = File.OpenText(path))
-        {
-            root = SceneYaml.Read(text, FileName);
-        }
-
+        var root = SceneYaml.ReadFile(path, FileName);
         if (root is null) return [];
         if (root is not SceneMap map || map.Get("scenes") is not SceneSequence list)
         {

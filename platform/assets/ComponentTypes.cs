@@ -10,6 +10,9 @@ public static class ComponentTypes
     private static readonly HashSet<Assembly> Scanned = [];
     private static readonly Dictionary<string, List<Type>> ByName = new(StringComparer.Ordinal);
 
+    // Assemblies whose names start as the engine's own do belong with it: their references are loaded and scanned too.
+    private static readonly string Family = typeof(Component).Assembly.GetName().Name!.Split('.')[0];
+
     public static void Register(Assembly assembly)
     {
         lock (Gate)
@@ -53,9 +56,9 @@ public static class ComponentTypes
         if (!Scanned.Add(assembly) || assembly.IsDynamic) return;
         var name = assembly.GetName().Name ?? "";
         if (name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)) return;
-        if (name.StartsWith("orvane", StringComparison.OrdinalIgnoreCase))
+        if (name.StartsWith(Family, StringComparison.OrdinalIgnoreCase))
         {
-            foreach (var reference in assembly.GetReferencedAssemblies().Where(r => r.Name!.StartsWith("orvane", StringComparison.OrdinalIgnoreCase)))
+            foreach (var reference in assembly.GetReferencedAssemblies().Where(r => r.Name!.StartsWith(Family, StringComparison.OrdinalIgnoreCase)))
             {
                 TryLoad(reference);
             }

@@ -31,6 +31,7 @@ internal static class ObjectBuilder
         if (plan.Tag is not null) obj.tag = plan.Tag;
         if (plan.Layer is { } layer) obj.layer = layer;
         obj.SetActiveQuietly(plan.Active);
+        obj.isStatic = plan.Static ?? parent?.gameObject.isStatic ?? false;
         foreach (var component in plan.Components)
         {
             context.Add(component, obj.AddComponentQuietly(component.Type));

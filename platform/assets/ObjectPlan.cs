@@ -15,6 +15,9 @@ internal sealed class ObjectPlan
 
     public bool Active { get; set; } = true;
 
+    /// <summary>Set by the file; unset, the object is static when its parent is.</summary>
+    public bool? Static { get; set; }
+
     public Vector3? Position { get; set; }
 
     public Vector3? Rotation { get; set; }

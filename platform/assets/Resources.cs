@@ -24,6 +24,9 @@ public static class Resources
 
     public static Texture2D? LoadTexture(string name) => Textures.GetOrAdd(name, ReadTexture);
 
+    /// <summary>A texture resource's file as shipped, not decoded: for copying a picture without re-encoding it.</summary>
+    public static byte[]? LoadTextureFile(string name) => Find(name, TextureExtensions) is { } path ? File.ReadAllBytes(path) : null;
+
     /// <summary>The template's prototype: copy it with GameObject.Instantiate; it never wakes itself.</summary>
     public static GameObject? LoadTemplate(string name) => Templates.GetOrAdd(name, ReadTemplate);
 

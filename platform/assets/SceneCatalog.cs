@@ -56,6 +56,13 @@ public sealed class SceneCatalog : ISceneCatalog
         return ok;
     }
 
+    public void MarkNotLoadable(string name)
+    {
+        if (FileOf(name) is not { } path) return;
+        var info = new FileInfo(path);
+        loadable[path] = (info.LastWriteTimeUtc, info.Length, false);
+    }
+
     public ISceneBlueprint Prepare(string name, Action<float>? progress = null)
     {
         if (codeScenes.TryGetValue(name, out var build))
@@ -86,7 +93,7 @@ public sealed class SceneCatalog : ISceneCatalog
             Logging.Log.Error(e.Message);
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Logging.Log.Error($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
             return false;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Rendering;
@@ -14,23 +15,25 @@ namespace Orvane.Platform.Assets;
 internal sealed class SceneFileReader
 {
     private const int MaxTemplateDepth = 16;
-    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "static", "position", "rotation", "scale", "components", "children", "template"];
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> MemberCache = new();
 
     private readonly string file;
     private readonly int depth;
+    private readonly StrongBox<int> objectCount;
     private readonly List<ReferenceValue> references = [];
 
-    private SceneFileReader(string path, int depth)
+    private SceneFileReader(string path, int depth, StrongBox<int> objectCount)
     {
         file = System.IO.Path.GetFileName(path);
         this.depth = depth;
+        this.objectCount = objectCount;
     }
 
     public static List<ObjectPlan> ReadScene(string path, Action<float>? progress = null)
     {
-        var reader = new SceneFileReader(path, 0);
+        var reader = new SceneFileReader(path, 0, new StrongBox<int>());
         var root = reader.Load(path);
         var objects = reader.Expect<SceneSequence>(reader.Required(root, "objects"), "a list of objects");
         reader.RejectUnknownKeys(root, ["objects"]);
@@ -45,7 +48,7 @@ internal sealed class SceneFileReader
         return plans;
     }
 
-    public static ObjectPlan ReadTemplate(string path) => new SceneFileReader(path, 0).ReadTemplateFile(path);
+    public static ObjectPlan ReadTemplate(string path) => new SceneFileReader(path, 0, new StrongBox<int>()).ReadTemplateFile(path);
 
     private ObjectPlan ReadTemplateFile(string path)
     {
@@ -58,20 +61,21 @@ internal sealed class SceneFileReader
 
     private SceneMap Load(string path)
     {
-        using var text = File.OpenText(path);
-        var root = SceneYaml.Read(text, file) ?? throw new SceneFileException(file, 1, "the file is empty");
+        var root = SceneYaml.ReadFile(path, file) ?? throw new SceneFileException(file, 1, "the file is empty");
         return Expect<SceneMap>(root, "a map at the top of the file");
     }
 
     private ObjectPlan ReadObject(SceneMap node)
     {
         RejectUnknownKeys(node, ObjectKeys);
+        if (++objectCount.Value > SceneFileLimits.MaxObjects) throw Error(node, $"the scene has more than {SceneFileLimits.MaxObjects} objects");
         var plan = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectPlan { Line = Line(node) };
         var inherited = plan.Components.Count;
         if (Child(node, "name") is { } name) plan.Name = Text(name);
         if (Child(node, "tag") is { } tag) plan.Tag = Text(tag);
         if (Child(node, "layer") is { } layer) plan.Layer = ReadLayer(layer);
         if (Child(node, "active") is { } active) plan.Active = (bool)Scalar(active, typeof(bool))!;
+        if (Child(node, "static") is { } isStatic) plan.Static = (bool)Scalar(isStatic, typeof(bool))!;
         if (Child(node, "position") is { } position) plan.Position = (Vector3)Scalar(position, typeof(Vector3))!;
         if (Child(node, "rotation") is { } rotation) plan.Rotation = (Vector3)Scalar(rotation, typeof(Vector3))!;
         if (Child(node, "scale") is { } scale) plan.Scale = (Vector3)Scalar(scale, typeof(Vector3))!;
@@ -99,7 +103,7 @@ internal sealed class SceneFileReader
         var name = Text(nameNode);
         if (depth >= MaxTemplateDepth) throw Error(nameNode, $"templates nest more than {MaxTemplateDepth} deep at '{name}'; does a template contain itself?");
         var path = Resources.TemplateFile(name) ?? throw Error(nameNode, $"no template named '{name}' under resources/ (looked for {name}.template.yaml)");
-        return new SceneFileReader(path, depth + 1).ReadTemplateFile(path);
+        return new SceneFileReader(path, depth + 1, objectCount).ReadTemplateFile(path);
     }
 
     /// <summary>A type the object has from its template gets more fields; any other entry is a component of its own.</summary>
@@ -123,7 +127,7 @@ internal sealed class SceneFileReader
         foreach (var (fieldKey, fieldValue) in Expect<SceneMap>(value, $"the fields of {typeName} as a map").Entries)
         {
             var member = FindMember(type, Text(fieldKey), fieldKey);
-            plan.Members.Add(new MemberAssignment(member, Convert(fieldValue, MemberType(member))));
+            plan.Members.Add(Assignment(member, fieldValue));
         }
     }
 
@@ -154,6 +158,8 @@ internal sealed class SceneFileReader
 
         return members;
     }
+
+    private MemberAssignment Assignment(MemberInfo member, SceneNode value) => new(member, Convert(value, MemberType(member)), file, Line(value));
 
     private static Type MemberType(MemberInfo member) => member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
 
@@ -203,7 +209,7 @@ internal sealed class SceneFileReader
         {
             var name = Text(key);
             if (!members.TryGetValue(name, out var member)) throw Error(key, $"unknown field '{name}' on {type.Name}{Suggest(name, members.Keys)}");
-            assignments.Add(new MemberAssignment(member, Convert(value, MemberType(member))));
+            assignments.Add(Assignment(member, value));
         }
 
         return new RecordValue(type, assignments.ToArray());
@@ -214,7 +220,7 @@ internal sealed class SceneFileReader
         var calls = Expect<SceneSequence>(node, "a list of calls such as { target: /Path, method: Name, argument: value }");
         var field = typeof(SceneEvent).GetField(nameof(SceneEvent.calls))!;
         var items = calls.Items.Select(c => (PreparedValue)Record(Expect<SceneMap>(c, "a call { target: /Path, method: Name, argument: value }"), typeof(SceneEventCall))).ToArray();
-        return new RecordValue(typeof(SceneEvent), [new MemberAssignment(field, new ListValue(field.FieldType, typeof(SceneEventCall), items))]);
+        return new RecordValue(typeof(SceneEvent), [new MemberAssignment(field, new ListValue(field.FieldType, typeof(SceneEventCall), items), file, Line(node))]);
     }
 
     private static bool IsRecord(Type type) =>
@@ -241,8 +247,8 @@ internal sealed class SceneFileReader
             try
             {
                 // No thousands separators: "1,5" is a slip for 1.5, not fifteen.
-                if (underlying == typeof(float)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
-                if (underlying == typeof(double)) return double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (underlying == typeof(float)) return (float)Finite(node, float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
+                if (underlying == typeof(double)) return Finite(node, double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture));
                 if (underlying == typeof(decimal)) return decimal.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
                 return System.Convert.ChangeType(text, underlying, CultureInfo.InvariantCulture);
             }
@@ -281,9 +287,13 @@ internal sealed class SceneFileReader
         }
 
         return sequence.Items.Select(n => n is SceneScalar s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
-            ? f
+            ? (float)Finite(n, f)
             : throw Error(n, $"expected a number, got '{(n as SceneScalar)?.Value ?? n.Kind}'")).ToArray();
     }
+
+    /// <summary>NaN and infinities (also a number too large for its type) would spread through every transform they touch.</summary>
+    private double Finite(SceneNode node, double value) =>
+        double.IsFinite(value) ? value : throw Error(node, $"expected a finite number, got '{(node as SceneScalar)?.Value}'");
 
     private static object Infer(SceneScalar scalar)
     {
@@ -291,7 +301,7 @@ internal sealed class SceneFileReader
         if (scalar.IsQuoted) return text;
         if (text is "true" or "false") return text == "true";
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)) return f;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
         return text;
     }
 

@@ -5,18 +5,35 @@ namespace Orvane.Platform.Assets;
 
 /// <summary>
 /// Reads the first document of a YAML text into scene nodes straight from the parser's events, which costs a
-/// fraction of a general node model; anchors and aliases work, keys must be names and may not repeat.
+/// fraction of a general node model; anchors and aliases work, keys must be names and may not repeat. The file
+/// size, the nesting depth and the values that aliases expand to are held to <see cref="SceneFileLimits"/>.
 /// </summary>
 internal sealed class SceneYaml
 {
     private readonly IParser parser;
     private readonly string file;
     private readonly Dictionary<string, SceneNode> anchors = [];
+    private readonly HashSet<string> openAnchors = [];
+    private long values;
+    private int lastLine = 1;
 
     private SceneYaml(TextReader text, string file)
     {
         parser = new Parser(text);
         this.file = file;
+    }
+
+    /// <summary>The first document's root of a file, or none for an empty file; a file past the size limit is refused unread.</summary>
+    public static SceneNode? ReadFile(string path, string file)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > SceneFileLimits.MaxFileBytes)
+        {
+            throw new SceneFileException(file, 1, $"the file is {length} bytes; scene files may be at most {SceneFileLimits.MaxFileBytes} bytes");
+        }
+
+        using var text = File.OpenText(path);
+        return Read(text, file);
     }
 
     /// <summary>The first document's root, or none for an empty file.</summary>
@@ -27,9 +44,18 @@ internal sealed class SceneYaml
         {
             return reader.ReadDocument();
         }
+        catch (SceneFileException)
+        {
+            throw;
+        }
         catch (YamlException e)
         {
             throw new SceneFileException(file, (int)e.Start.Line, $"not valid YAML: {e.Message}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The parser fails on some broken texts with other exception types; they are the file's fault all the same.
+            throw new SceneFileException(file, reader.lastLine, $"not valid YAML: {e.Message}");
         }
     }
 
@@ -38,42 +64,90 @@ internal sealed class SceneYaml
         parser.Consume<StreamStart>();
         if (parser.TryConsume<StreamEnd>(out _)) return null;
         parser.Consume<DocumentStart>();
-        return ReadNode();
+        return ReadNode(0);
     }
 
-    private SceneNode ReadNode()
+    private SceneNode ReadNode(int depth)
     {
+        if (parser.Current is { } next) lastLine = LineOf(next);
         if (parser.TryConsume<Scalar>(out var scalar))
         {
-            return Anchor(scalar.Anchor, new SceneScalar(scalar.Value, scalar.Style, LineOf(scalar)));
+            return Count(Anchor(scalar.Anchor, new SceneScalar(scalar.Value, scalar.Style, LineOf(scalar))));
+        }
+
+        if (depth >= SceneFileLimits.MaxDepth)
+        {
+            throw new SceneFileException(file, lastLine, $"lists and maps nest deeper than {SceneFileLimits.MaxDepth} levels");
         }
 
         if (parser.TryConsume<SequenceStart>(out var sequenceStart))
         {
-            var sequence = (SceneSequence)Anchor(sequenceStart.Anchor, new SceneSequence(LineOf(sequenceStart)));
-            while (!parser.TryConsume<SequenceEnd>(out _)) sequence.Items.Add(ReadNode());
-            return sequence;
+            var sequence = (SceneSequence)Open(sequenceStart.Anchor, new SceneSequence(LineOf(sequenceStart)));
+            while (!parser.TryConsume<SequenceEnd>(out _))
+            {
+                var item = ReadNode(depth + 1);
+                sequence.Items.Add(item);
+                sequence.Size += item.Size;
+            }
+
+            return Close(sequenceStart.Anchor, sequence);
         }
 
         if (parser.TryConsume<MappingStart>(out var mappingStart))
         {
-            var map = (SceneMap)Anchor(mappingStart.Anchor, new SceneMap(LineOf(mappingStart)));
-            while (!parser.TryConsume<MappingEnd>(out _)) ReadEntry(map);
-            return map;
+            var map = (SceneMap)Open(mappingStart.Anchor, new SceneMap(LineOf(mappingStart)));
+            while (!parser.TryConsume<MappingEnd>(out _)) ReadEntry(map, depth);
+            return Close(mappingStart.Anchor, map);
         }
 
         var alias = parser.Consume<AnchorAlias>();
-        return anchors.TryGetValue(alias.Value.Value, out var anchored)
-            ? anchored
-            : throw new SceneFileException(file, LineOf(alias), $"not valid YAML: no anchor named '{alias.Value}' before this alias");
+        var name = alias.Value.Value;
+        if (openAnchors.Contains(name))
+        {
+            throw new SceneFileException(file, LineOf(alias), $"not valid YAML: the alias '*{name}' stands inside its own anchor, so the value would contain itself");
+        }
+
+        if (!anchors.TryGetValue(name, out var anchored))
+        {
+            throw new SceneFileException(file, LineOf(alias), $"not valid YAML: no anchor named '{name}' before this alias");
+        }
+
+        // The alias shares the node; what it costs is what it would be expanded to.
+        values += anchored.Size - 1;
+        Count(anchored);
+        return anchored;
     }
 
-    private void ReadEntry(SceneMap map)
+    private void ReadEntry(SceneMap map, int depth)
     {
-        var key = ReadNode();
+        var key = ReadNode(depth + 1);
         if (key is not SceneScalar name) throw new SceneFileException(file, key.Line, "not valid YAML: a key must be a name, not a list or map");
-        var value = ReadNode();
+        var value = ReadNode(depth + 1);
         if (!map.TryAdd(name, value)) throw new SceneFileException(file, key.Line, $"not valid YAML: the key '{name.Value}' is repeated");
+        map.Size += key.Size + value.Size;
+    }
+
+    private SceneNode Count(SceneNode node)
+    {
+        if (++values > SceneFileLimits.MaxValues)
+        {
+            throw new SceneFileException(file, lastLine, $"the file stands for more than {SceneFileLimits.MaxValues} values once its aliases are expanded");
+        }
+
+        return node;
+    }
+
+    private SceneNode Open(AnchorName anchor, SceneNode node)
+    {
+        Count(node);
+        if (!anchor.IsEmpty) openAnchors.Add(anchor.Value);
+        return node;
+    }
+
+    private SceneNode Close(AnchorName anchor, SceneNode node)
+    {
+        if (!anchor.IsEmpty) openAnchors.Remove(anchor.Value);
+        return Anchor(anchor, node);
     }
 
     private SceneNode Anchor(AnchorName anchor, SceneNode node)

@@ -10,7 +10,17 @@ public static class Application
 
     public static bool QuitRequested { get; private set; }
 
-    public static void Quit() => QuitRequested = true;
+    /// <summary>The process exit status the host returns once the quit it was asked for is done.</summary>
+    public static int ExitCode { get; private set; }
+
+    public static void Quit() => Quit(0);
+
+    /// <summary>Quits with a status other than success, for a failure the user cannot get past.</summary>
+    public static void Quit(int exitCode)
+    {
+        if (!QuitRequested || ExitCode == 0) ExitCode = exitCode;
+        QuitRequested = true;
+    }
 
     /// <summary>Asks the memory manager to collect unreferenced objects now.</summary>
     public static void RequestGarbageCollection()
@@ -23,5 +33,6 @@ public static class Application
     {
         targetFrameRate = -1;
         QuitRequested = false;
+        ExitCode = 0;
     }
 }

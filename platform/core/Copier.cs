@@ -66,7 +66,7 @@ internal static class Copier
 
     private static GameObject CopyTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = new GameObject(source.name) { tag = source.tag, layer = source.layer };
+        var copy = new GameObject(source.name) { tag = source.tag, layer = source.layer, isStatic = source.isStatic };
         copy.SetActiveQuietly(source.activeSelf);
         map[source] = copy;
         foreach (var component in source.Components)

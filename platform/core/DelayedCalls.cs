@@ -22,6 +22,8 @@ internal sealed class DelayedCalls
     public void Cancel(Behaviour owner, string? methodName) =>
         queue.RemoveWhere(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
 
+    public void Clear() => queue.Clear();
+
     public bool IsPending(Behaviour owner, string methodName) =>
         queue.Any(e => e.Owner == owner && e.MethodName == methodName);
 

@@ -33,6 +33,12 @@ public sealed class GameObject : EngineObject
 
     public string tag { get; set; } = Untagged;
 
+    /// <summary>
+    /// Geometry that never moves: the renderer merges the meshes of static objects per material when the scene is
+    /// loaded, so moving a static object afterwards does not move what is drawn.
+    /// </summary>
+    public bool isStatic { get; set; }
+
     public int layer
     {
         get => layerIndex;

@@ -16,4 +16,9 @@ public interface ISceneCatalog
     /// an exception that names the file, line and problem when the data are broken.
     /// </summary>
     ISceneBlueprint Prepare(string name, Action<float>? progress = null);
+
+    /// <summary>A scene whose data read well but failed as it was built counts as not loadable until its data change.</summary>
+    void MarkNotLoadable(string name)
+    {
+    }
 }

@@ -15,6 +15,9 @@ public sealed class Player
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
 
+    /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
+    public const string EmptySceneName = "Untitled";
+
     private static Player? current;
 
     private readonly BehaviourList updates = new(UpdateBit);
@@ -26,11 +29,12 @@ public sealed class Player
     private readonly Dictionary<Type, object> services = [];
     private double clock;
     private double fixedBacklog;
+    private bool shutDown;
 
     public Player(ISceneCatalog? catalog = null)
     {
         Catalog = catalog ?? EmptySceneCatalog.Instance;
-        ActiveScene = new Scene("Untitled") { isLoaded = true };
+        ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
         SceneRequests = new SceneRequestQueue(this);
         current = this;
         Time.Reset();
@@ -47,6 +51,9 @@ public sealed class Player
     public Scene ActiveScene { get; private set; }
 
     public int BehaviourCount => updates.Count;
+
+    /// <summary>The game time run so far: where the next frame starts.</summary>
+    public double ElapsedTime => clock;
 
     /// <summary>
     /// On a manual clock, a background load finishes its preparation by the start of the next frame, so runs do
@@ -84,9 +91,18 @@ public sealed class Player
 
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
+    /// <summary>The facility if something has made it already; frame systems use it to skip work nobody asked for.</summary>
+    public bool TryGetService<T>(out T service) where T : class
+    {
+        var found = services.TryGetValue(typeof(T), out var value);
+        service = (T)value!;
+        return found;
+    }
+
     /// <summary>Runs one frame of the given length in seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (shutDown) throw new InvalidOperationException("the player has been shut down");
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
         Time.BeginFrame(clock, dt);
@@ -105,6 +121,26 @@ public sealed class Player
         RunDestroys();
         SceneRequests.Settle();
         clock += dt;
+    }
+
+    /// <summary>
+    /// Ends the player: the active scene is unloaded as a scene change would (every OnDisable and OnDestroy runs)
+    /// and closed; what is still queued (scene requests, destroys, starts, routines, delayed calls) is dropped, and
+    /// the systems and services registered with the player go. Calling it again does nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        current = this;
+        Unload(ActiveScene);
+        shutDown = true;
+        SceneRequests.Clear();
+        startQueue.Clear();
+        Routines.Clear();
+        DelayedCalls.Clear();
+        systems.Clear();
+        services.Clear();
+        if (current == this) current = null;
     }
 
     internal void Register(Behaviour b)
@@ -136,10 +172,61 @@ public sealed class Player
     internal void ScheduleDestroy(EngineObject target, float delay) =>
         destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
 
-    /// <summary>Replaces the active scene with a prepared one and wakes its objects.</summary>
-    internal void Activate(ISceneBlueprint blueprint)
+    /// <summary>
+    /// Replaces the active scene with a prepared one and wakes its objects. A scene that fails while it is built
+    /// (a property refusing a value from the file) is taken down again unwoken and leaves an empty scene; the
+    /// failure is returned for the caller to report.
+    /// </summary>
+    internal Exception? Activate(ISceneBlueprint blueprint)
     {
-        var outgoing = ActiveScene;
+        Unload(ActiveScene);
+        var index = IndexOf(blueprint.Name);
+        var scene = new Scene(blueprint.Name, index);
+        if (Build(blueprint, scene) is { } failure)
+        {
+            ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
+            return failure;
+        }
+
+        ActiveScene = scene;
+        scene.isLoaded = true;
+        scene.wasOpened = true;
+        Log.Info($"Scene opened: {scene.name}");
+        foreach (var root in scene.GetRootGameObjects())
+        {
+            if (!root.IsDestroyed && root.activeInHierarchy) Lifecycle.ActivateTree(root);
+        }
+
+        SceneOpened?.Invoke(scene);
+        return null;
+    }
+
+    private static Exception? Build(ISceneBlueprint blueprint, Scene scene)
+    {
+        try
+        {
+            using (Lifecycle.Suspend())
+            using (scene.BuildScope())
+            {
+                blueprint.Build(scene);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
+            }
+
+            return e;
+        }
+    }
+
+    /// <summary>Destroys every object of the scene; a scene that was opened is logged as closed once they are gone.</summary>
+    private void Unload(Scene outgoing)
+    {
         // Objects that OnDestroy makes join the outgoing scene and go with it; a few rounds settle any chain of them.
         for (int round = 0; round < MaxUnloadRounds && outgoing.rootCount > 0; round++)
         {
@@ -151,23 +238,7 @@ public sealed class Player
 
         outgoing.isLoaded = false;
         destroyQueue.Clear();
-        var index = IndexOf(blueprint.Name);
-        var scene = new Scene(blueprint.Name, index);
-        using (Lifecycle.Suspend())
-        using (scene.BuildScope())
-        {
-            blueprint.Build(scene);
-        }
-
-        ActiveScene = scene;
-        scene.isLoaded = true;
-        Log.Info($"Scene opened: {scene.name}");
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (!root.IsDestroyed && root.activeInHierarchy) Lifecycle.ActivateTree(root);
-        }
-
-        SceneOpened?.Invoke(scene);
+        if (outgoing.wasOpened) Log.Info($"Scene closed: {outgoing.name}");
     }
 
     private int IndexOf(string name)

@@ -39,6 +39,13 @@ internal sealed class RoutineRunner
         }
     }
 
+    /// <summary>Ends every routine, as at the end of the player; each runs its finally blocks.</summary>
+    public void Clear()
+    {
+        foreach (var routine in running) routine.IsDone = true;
+        running.RemoveAll(Retire);
+    }
+
     /// <summary>Frame step 6: routines that waited a frame, a time, a condition or another routine.</summary>
     public void Tick() => ResumeWhere(IsReady);
 

@@ -24,6 +24,9 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
+    /// <summary>Whether the scene was opened from the scene list (not the empty scene a player starts with).</summary>
+    internal bool wasOpened { get; set; }
+
     public int rootCount => roots.Count;
 
     /// <summary>The scene that new objects join: the one being built, else the active one.</summary>

@@ -6,6 +6,13 @@ namespace Orvane.Platform.Core;
 /// </summary>
 public static class SceneManager
 {
+    /// <summary>
+    /// A scene could not be loaded (its name and the problem, already logged). Raised on the main thread at the end
+    /// of the frame; when it was being built the outgoing scene is gone and an empty scene is active, so a
+    /// listener decides where the user goes next. Process-wide, like the scene flow it serves.
+    /// </summary>
+    public static event Action<string, string>? sceneLoadFailed;
+
     public static ISceneCatalog Catalog
     {
         get => Player.Current.Catalog;
@@ -29,6 +36,8 @@ public static class SceneManager
 
     /// <summary>True for a scene of the list whose file parses.</summary>
     public static bool CanStreamedLevelBeLoaded(string name) => Catalog.CanLoad(name);
+
+    internal static void RaiseLoadFailed(string name, string problem) => sceneLoadFailed?.Invoke(name, problem);
 
     private static string NameAt(int index) =>
         index >= 0 && index < Catalog.BuildList.Count ? Catalog.BuildList[index] : $"#{index}";

@@ -9,6 +9,9 @@ internal sealed class SceneRequestQueue(Player player)
 
     public bool HasPending => requests.Count > 0;
 
+    /// <summary>Drops every request, as at the end of the player.</summary>
+    public void Clear() => requests.Clear();
+
     public void RequestNow(string name)
     {
         if (!CheckListed(name)) return;
@@ -67,7 +70,12 @@ internal sealed class SceneRequestQueue(Player player)
                     continue;
                 }
 
-                player.Activate(operation.Preparation.Result);
+                if (player.Activate(operation.Preparation.Result) is { } buildFailure)
+                {
+                    Fail(operation, buildFailure);
+                    continue;
+                }
+
                 operation.isDone = true;
                 continue;
             }
@@ -80,19 +88,27 @@ internal sealed class SceneRequestQueue(Player player)
             }
             catch (Exception e)
             {
-                Log.Error($"scene \"{request.Name}\" could not be loaded: {e.Message}");
+                Report(request.Name, e);
                 continue;
             }
 
-            player.Activate(blueprint);
+            if (player.Activate(blueprint) is { } failure) Report(request.Name, failure);
         }
     }
 
-    private static void Fail(SceneLoadOperation operation, Exception error)
+    private void Fail(SceneLoadOperation operation, Exception error)
     {
-        Log.Error($"scene \"{operation.SceneName}\" could not be loaded: {error.Message}");
         operation.Failed = true;
         operation.isDone = true;
+        Report(operation.SceneName, error);
+    }
+
+    /// <summary>Logs the failure, remembers the scene as not loadable and tells whoever decides what happens next.</summary>
+    private void Report(string name, Exception error)
+    {
+        Log.Error($"scene \"{name}\" could not be loaded: {error.Message}");
+        player.Catalog.MarkNotLoadable(name);
+        SceneManager.RaiseLoadFailed(name, error.Message);
     }
 
     private bool CheckListed(string name)

@@ -1,32 +1,57 @@
 using System.Globalization;
+using Orvane.Platform.Storage;
 
 namespace Orvane.Platform.Hosting;
 
 /// <summary>Reads the command line; any unknown or malformed option is an error that names it.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: orvane-walkthrough [options]
-          --headless              no window; a manual clock at a fixed frame rate
-          --fps N                 frames per second of the headless clock (default 60)
-          --seconds S             quit after S seconds of game time
-          --screen WxH            window size, or the headless screen size (headless default 1920x1080)
-          --scene NAME            start in this scene instead of scene 0
-          --scenes DIR            also load scene files from DIR (they win over built-in ones)
-          --data-dir DIR          the persistent data folder
-          --content-server URL    the content server's base URL (https, or http on a loopback host)
-          --input FILE            scripted input, one event a line: AT EVENT ARGS
-                                  (1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)
-          --screenshot FILE       window mode: save the last frame as PNG before quitting
-          --help                  show this text
-        """;
+    /// <summary>The largest screen side accepted, window or headless: past it a frame's buffers no longer fit a graphics card.</summary>
+    public const int MaxScreenSide = 16384;
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    private const int DescriptionColumn = 26;
+
+    private static readonly (string Option, string Description)[] EngineOptions =
+    [
+        ("--headless", "no window; a manual clock at a fixed frame rate"),
+        ("--fps N", "frames per second of a manual clock (headless default 60; in a window, a manual clock instead of real time)"),
+        ("--seconds S", "quit after S seconds of game time"),
+        ("--screen WxH", "window size, or the headless screen size (headless default 1920x1080)"),
+        ("--scene NAME", "start in this scene instead of scene 0"),
+        ("--scenes DIR", "also load scene files from DIR (they win over built-in ones)"),
+        ("--data-dir DIR", "the persistent data folder"),
+        ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)"),
+        ("--screenshot FILE", "window mode: save the last frame as PNG before quitting"),
+        ("--help", "show this text"),
+    ];
+
+    /// <summary>The usage text: the engine's options, then the application's.</summary>
+    public static string Usage(ApplicationInfo app)
+    {
+        var text = new System.Text.StringBuilder($"usage: {app.Name} [options]\n");
+        var appOptions = app.Options.Select(o => ($"{o.Name} {o.ValueName}", o.Description));
+        foreach (var (option, description) in EngineOptions[..^1].Concat(appOptions).Append(EngineOptions[^1]))
+        {
+            var lines = description.Split('\n');
+            text.Append("  ").Append(option.PadRight(DescriptionColumn - 2)).Append(lines[0]).Append('\n');
+            foreach (var more in lines[1..]) text.Append(' ', DescriptionColumn).Append(more).Append('\n');
+        }
+
+        return text.ToString().TrimEnd('\n');
+    }
+
+    public static HostOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ApplicationOption>? appOptions = null)
     {
         var options = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (appOptions?.FirstOrDefault(o => o.Name == arg) is { } appOption)
+            {
+                options = options with { ApplicationValues = [.. options.ApplicationValues, (appOption, Value(args, ref i))] };
+                continue;
+            }
+
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
@@ -36,8 +61,7 @@ public static class CommandLine
                 "--screen" => WithScreen(options, Value(args, ref i)),
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--scenes" => options with { ScenesDirectory = Value(args, ref i) },
-                "--data-dir" => options with { DataDirectory = Value(args, ref i) },
-                "--content-server" => options with { ContentServer = Value(args, ref i) },
+                "--data-dir" => options with { DataDirectory = DataFolder(arg, Value(args, ref i)) },
                 "--input" => options with { InputFile = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
@@ -75,9 +99,14 @@ public static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w > 0
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && h > 0)
         {
-            return options with { ScreenWidth = w, ScreenHeight = h };
+            return w <= MaxScreenSide && h <= MaxScreenSide
+                ? options with { ScreenWidth = w, ScreenHeight = h }
+                : throw new CommandLineException($"option '--screen' allows at most {MaxScreenSide} pixels a side, got '{text}'");
         }
 
         throw new CommandLineException($"option '--screen' needs WIDTHxHEIGHT in pixels, such as 1920x1080, got '{text}'");
     }
+
+    private static string DataFolder(string option, string text) =>
+        PersistentData.FolderProblem(text) is { } problem ? throw new CommandLineException($"option '{option}': {problem}") : text;
 }

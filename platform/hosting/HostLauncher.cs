@@ -8,53 +8,68 @@ namespace Orvane.Platform.Hosting;
 
 /// <summary>
 /// Starts the engine the way the command line asks: the data folder and its log file, the scene catalog, the
-/// scripted input and the first scene, then the window or the headless loop. Returns the process exit status.
+/// scripted input and the first scene, then one run in the window or headless. The names it shows and the files
+/// it writes are the application's. Returns the process exit status.
 /// </summary>
 public static class HostLauncher
 {
-    public const string LogFileName = "orvane-walkthrough.log";
-    public const string LockFileName = "orvane-walkthrough.lock";
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
     public const int ExitDataFolderInUse = 4;
 
-    public static int Run(string[] args, Action<HostOptions>? configure = null)
+    /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
+    public const int ExitBrokenScene = 5;
+
+    private const int HeadlessFps = 60;
+    private const int HeadlessWidth = 1920;
+    private const int HeadlessHeight = 1080;
+
+    public static int Run(ApplicationInfo app, string[] args)
     {
         HostOptions options;
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args, app.Options);
             if (options.ShowHelp)
             {
-                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine(CommandLine.Usage(app));
                 return ExitOk;
             }
 
-            configure?.Invoke(options);
+            foreach (var (option, value) in options.ApplicationValues) option.Apply(value);
         }
         catch (Exception e) when (e is CommandLineException or ArgumentException)
         {
-            return Usage(e.Message);
+            return Usage(app, e.Message);
         }
 
         // A mistyped folder would otherwise leave its scenes out without a word.
-        if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage($"--scenes: no folder '{scenes}'");
-        if (options.DataDirectory is { } dataDirectory) PersistentData.SetRoot(dataDirectory);
+        if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage(app, $"--scenes: no folder '{scenes}'");
+        if (options.DataDirectory is null && PersistentData.EnvironmentProblem(app.DataFolderVariable) is { } folderProblem) return Usage(app, folderProblem);
+        if (ScreenProblem(options) is { } screenProblem) return Usage(app, screenProblem);
+        UseApplicationFolders(app, options);
         // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
-        using var folderLock = LockDataFolder(out var inUse);
+        using var folderLock = LockDataFolder(app, out var inUse);
         if (inUse)
         {
-            Console.Error.WriteLine($"orvane-walkthrough: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
+            Console.Error.WriteLine($"{app.Name}: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
             return ExitDataFolderInUse;
         }
 
-        using var logFile = OpenLogFile();
+        using var logFile = OpenLogFile(app);
         var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
         if (startScene is null || !catalog.Contains(startScene))
         {
-            return Usage($"no scene named '{startScene}'; the scene list has: {string.Join(", ", catalog.BuildList)}");
+            return Usage(app, $"no scene named '{startScene}'; the scene list has: {string.Join(", ", catalog.BuildList)}");
+        }
+
+        // The error names the file and line; an empty window that waits for a scene that never comes helps nobody.
+        if (!catalog.CanLoad(startScene))
+        {
+            Console.Error.WriteLine($"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
+            return ExitBrokenScene;
         }
 
         ScriptedInput? script;
@@ -64,33 +79,13 @@ public static class HostLauncher
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            return Usage($"--input: {e.Message}");
+            return Usage(app, $"--input: {e.Message}");
         }
 
-        return options.Headless ? RunHeadless(options, catalog, startScene, script) : RunWindow(options, catalog, startScene, script);
-    }
-
-    private static int RunHeadless(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
-    {
-        var host = new HeadlessHost(catalog, options.Fps, options.ScreenWidth ?? 1920, options.ScreenHeight ?? 1080);
-        if (script is not null) host.AddInput(script);
-        SceneManager.LoadScene(startScene);
-        var frames = options.Seconds is { } seconds ? (long)Math.Ceiling(seconds * options.Fps - 1e-6) : long.MaxValue;
-        for (long i = 0; i < frames && !Application.QuitRequested; i++)
-        {
-            host.Step();
-        }
-
-        Log.Info($"headless run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
-        return ExitOk;
-    }
-
-    private static int RunWindow(HostOptions options, ISceneCatalog catalog, string startScene, ScriptedInput? script)
-    {
-        WindowHost host;
+        GameHost host;
         try
         {
-            host = new WindowHost(catalog, options.ScreenWidth ?? WindowHost.DefaultWidth, options.ScreenHeight ?? WindowHost.DefaultHeight);
+            host = StartHost(app, options, catalog);
         }
         catch (InvalidOperationException e)
         {
@@ -104,17 +99,53 @@ public static class HostLauncher
             SceneManager.LoadScene(startScene);
             host.RunFor(options.Seconds);
             if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
-            Log.Info($"window run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
+            Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }
 
-        return ExitOk;
+        return Application.ExitCode;
     }
 
-    private static void SaveScreenshot(WindowHost host, string path)
+    /// <summary>Headless on a manual clock; in a window on real time, or on a manual clock when --fps asks for one.</summary>
+    private static GameHost StartHost(ApplicationInfo app, HostOptions options, ISceneCatalog catalog)
     {
+        if (options.Headless)
+        {
+            return new HeadlessHost(catalog, options.Fps ?? HeadlessFps, options.ScreenWidth ?? HeadlessWidth, options.ScreenHeight ?? HeadlessHeight);
+        }
+
+        var clock = options.Fps is { } fps ? new ManualClock(fps) : null;
+        return new WindowHost(catalog, options.ScreenWidth ?? WindowHost.DefaultWidth, options.ScreenHeight ?? WindowHost.DefaultHeight, app.Title, clock);
+    }
+
+    /// <summary>The data folder: --data-dir, else the application's variable, else its folder under the user's data.</summary>
+    private static void UseApplicationFolders(ApplicationInfo app, HostOptions options)
+    {
+        PersistentData.SetRoot(options.DataDirectory ?? PersistentData.DefaultRoot(app.Name, app.DataFolderVariable));
+        if (app.AssetsFolderVariable is { } variable && Environment.GetEnvironmentVariable(variable) is { Length: > 0 } assets)
+        {
+            AssetPaths.Root = assets;
+        }
+    }
+
+    /// <summary>A window larger than the display it opens on, where the display can be asked.</summary>
+    private static string? ScreenProblem(HostOptions options)
+    {
+        if (options.Headless || options.ScreenWidth is not { } width || options.ScreenHeight is not { } height) return null;
+        if (DisplaySize.OfDefaultScreen() is not { } display || (width <= display.Width && height <= display.Height)) return null;
+        return $"--screen {width}x{height} is larger than the display ({display.Width}x{display.Height})";
+    }
+
+    private static void SaveScreenshot(GameHost host, string path)
+    {
+        if (host is not WindowHost window)
+        {
+            Log.Warning($"no screenshot in a headless run: {path} is not written");
+            return;
+        }
+
         try
         {
-            host.SaveScreenshot(path);
+            window.SaveScreenshot(path);
             Log.Info($"screenshot saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -125,14 +156,14 @@ public static class HostLauncher
 
     /// <summary>
     /// The lock on the data folder for the life of the process. A folder that cannot take a lock file (not
-    /// writable) is no reason to refuse to run: the walkthrough goes on without one and says so.
+    /// writable) is no reason to refuse to run: the program goes on without one and says so.
     /// </summary>
-    private static DataFolderLock? LockDataFolder(out bool inUse)
+    private static DataFolderLock? LockDataFolder(ApplicationInfo app, out bool inUse)
     {
         inUse = false;
         try
         {
-            var held = DataFolderLock.TryAcquire(PersistentData.Root, LockFileName);
+            var held = DataFolderLock.TryAcquire(PersistentData.Root, app.LockFileName);
             inUse = held is null;
             return held;
         }
@@ -143,11 +174,11 @@ public static class HostLauncher
         }
     }
 
-    private static FileLogSink? OpenLogFile()
+    private static FileLogSink? OpenLogFile(ApplicationInfo app)
     {
         try
         {
-            var sink = new FileLogSink(PersistentData.PathOf(LogFileName));
+            var sink = new FileLogSink(PersistentData.PathOf(app.LogFileName));
             Log.AddSink(sink);
             return sink;
         }
@@ -158,10 +189,10 @@ public static class HostLauncher
         }
     }
 
-    private static int Usage(string problem)
+    private static int Usage(ApplicationInfo app, string problem)
     {
-        Console.Error.WriteLine($"orvane-walkthrough: {problem}");
-        Console.Error.WriteLine(CommandLine.Usage);
+        Console.Error.WriteLine($"{app.Name}: {problem}");
+        Console.Error.WriteLine(CommandLine.Usage(app));
         return ExitUsage;
     }
 }

@@ -5,7 +5,8 @@ public sealed record HostOptions
 {
     public bool Headless { get; init; }
 
-    public int Fps { get; init; } = 60;
+    /// <summary>The rate of a manual clock; none: the headless default, or real time in a window.</summary>
+    public int? Fps { get; init; }
 
     public double? Seconds { get; init; }
 
@@ -19,7 +20,8 @@ public sealed record HostOptions
 
     public string? DataDirectory { get; init; }
 
-    public string? ContentServer { get; init; }
+    /// <summary>The application's own options, in command-line order, with their values.</summary>
+    public IReadOnlyList<(ApplicationOption Option, string Value)> ApplicationValues { get; init; } = [];
 
     public string? InputFile { get; init; }
 

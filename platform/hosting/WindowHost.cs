@@ -1,29 +1,77 @@
 using System.Diagnostics;
+using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
+using Orvane.Platform.Logging;
 using Orvane.Platform.Rendering;
 using Raylib_cs;
 
 namespace Orvane.Platform.Hosting;
 
 /// <summary>
-/// Runs the frame loop in a resizable desktop window on the real clock: input from the window, drawing in frame
-/// step 9, the screen size kept in step with the window, the frame rate from <see cref="Application.targetFrameRate"/>.
-/// It stops when the window is closed, the application quits, or a run's span of game time is over.
+/// Runs the frame loop in a resizable desktop window: input from the window, drawing in frame step 9, the screen
+/// size kept in step with the window, the frame rate from <see cref="Application.targetFrameRate"/>. Game time is
+/// real time, unless a manual clock is given: then every frame is as long as the clock says, and a run shows the
+/// same frames on every machine. It stops when the window is closed, the application quits, or a run's span of
+/// game time is over.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : GameHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int FallbackFrameRate = 60;
     private const string NoWindow = "no window could be opened: no display is available (set DISPLAY, run under xvfb-run, or use --headless)";
 
-    private readonly Stopwatch clock = new();
     private readonly RenderPass renderPass;
+    private readonly RealClock? realClock;
     private int appliedFrameRate = int.MinValue;
-    private bool disposed;
+    private Scene? lastDrawnScene;
 
-    public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "Orvane Walkthrough")
+    /// <summary>Opens the window; without a clock, game time is real time.</summary>
+    public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "", IFrameClock? clock = null)
+        : base(catalog, OpenWindow(screenWidth, screenHeight, title, clock))
+    {
+        realClock = Clock as RealClock;
+        Window = new WindowInput();
+        AddInput(Window);
+        renderPass = new RenderPass(Player);
+        // The player's empty scene before the first load is no scene a user waits for.
+        lastDrawnScene = Player.ActiveScene;
+        Player.AddSystem(FramePhase.Draw, renderPass);
+        AudioDevice.Allow();
+    }
+
+    public WindowInput Window { get; }
+
+    /// <summary>True once the user has asked to close the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Meshes drawn in the last frame.</summary>
+    public int DrawnMeshes => renderPass.MeshCount;
+
+    protected override bool StopRequested => base.StopRequested || CloseRequested;
+
+    /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>
+    public void SaveScreenshot(string path) => renderPass.DrawFrame(path);
+
+    protected override void BeforeFrame()
+    {
+        KeepScreenSize();
+        ApplyFrameRate();
+    }
+
+    protected override void AfterFrame(Scene ranScene) => ReportFirstFrame(ranScene);
+
+    protected override void Release()
+    {
+        renderPass.Dispose();
+        Window.Dispose();
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the window before the player exists, so the screen has its size when the first objects wake.</summary>
+    private static IFrameClock OpenWindow(int screenWidth, int screenHeight, string title, IFrameClock? clock)
     {
         // The window library crashes rather than failing cleanly when there is no display at all.
         if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
@@ -39,77 +87,21 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the scenes, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Player = new Player(catalog);
-        Input = InputSystem.Install(Player);
-        Window = new WindowInput();
-        Input.AddSource(Window);
-        renderPass = new RenderPass(Player);
-        Player.AddSystem(FramePhase.Draw, renderPass);
+        return clock ?? new RealClock();
     }
 
-    public Player Player { get; }
-
-    public InputSystem Input { get; }
-
-    public WindowInput Window { get; }
-
-    /// <summary>True once the user has asked to close the window.</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose();
-
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int DrawnMeshes => renderPass.MeshCount;
-
-    public void AddInput(IInputSource source) => Input.AddSource(source);
-
-    public void LoadScene(string name)
+    /// <summary>How long a user waited for a scene: the moment its first frame reached the screen.</summary>
+    private void ReportFirstFrame(Scene drawnScene)
     {
-        SceneManager.LoadScene(name);
-        Step();
+        if (ReferenceEquals(drawnScene, lastDrawnScene)) return;
+        lastDrawnScene = drawnScene;
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Log.Info($"Scene \"{drawnScene.name}\" first drawn {sinceStart.TotalSeconds:0.000} s after the process started");
     }
-
-    /// <summary>Runs one frame as long as the real time since the previous one (the player clamps it).</summary>
-    public void Step()
-    {
-        KeepScreenSize();
-        ApplyFrameRate();
-        var dt = clock.IsRunning ? (float)clock.Elapsed.TotalSeconds : 1f / Math.Max(1, appliedFrameRate);
-        clock.Restart();
-        Player.Step(dt);
-    }
-
-    public void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    /// <summary>Runs frames until the game clock has advanced by the given seconds (none: until quit or close).</summary>
-    public void RunFor(double? seconds)
-    {
-        var end = seconds is { } s ? GameClockAfterFrame + s : double.PositiveInfinity;
-        while (!Application.QuitRequested && !CloseRequested && GameClockAfterFrame < end - 1e-9)
-        {
-            Step();
-        }
-    }
-
-    /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>
-    public void SaveScreenshot(string path) => renderPass.DrawFrame(path);
-
-    public void Dispose()
-    {
-        if (disposed) return;
-        disposed = true;
-        Player.RemoveSystem(FramePhase.Draw, renderPass);
-        renderPass.Dispose();
-        Window.Dispose();
-        Raylib.CloseWindow();
-    }
-
-    private static double GameClockAfterFrame => Time.frameCount == 0 ? 0 : Time.timeAsDouble + Time.deltaTime;
 
     private static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static void KeepScreenSize()
     {
@@ -124,6 +116,7 @@ public sealed class WindowHost : IDisposable
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
+        if (realClock is not null) realClock.FrameRate = wanted;
     }
 
     private static int MonitorFrameRate()

@@ -22,7 +22,8 @@ public static class ImageCodec
         }
     }
 
-    private static bool IsPng(byte[] bytes) =>
+    /// <summary>Whether the bytes start with the PNG signature.</summary>
+    public static bool IsPng(byte[] bytes) =>
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
 
     /// <summary>

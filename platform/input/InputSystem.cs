@@ -21,12 +21,4 @@ public sealed class InputSystem : IFrameSystem
 
         State.EndSample();
     }
-
-    /// <summary>Connects the input system of the current player to its frame loop.</summary>
-    public static InputSystem Install(Player player)
-    {
-        var system = player.Service<InputSystem>();
-        player.AddSystem(FramePhase.Input, system);
-        return system;
-    }
 }

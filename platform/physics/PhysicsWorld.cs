@@ -11,8 +11,8 @@ namespace Orvane.Platform.Physics;
 
 /// <summary>
 /// The physics of one player: the solver's world and the scene's colliders and rigid bodies in it. Reach it with
-/// <c>Player.Current.Service&lt;PhysicsWorld&gt;()</c>; it joins the frame's fixed step when the first collider or
-/// rigid body appears. Each step runs in named, timed phases: sync, solve, write back, notify.
+/// <c>Player.Current.Service&lt;PhysicsWorld&gt;()</c>; the frame's fixed step advances it once the first collider,
+/// rigid body or joint has appeared. Each step runs in named, timed phases: sync, solve, write back, notify.
 /// Queries bring the world up to date first, so they see what was created or moved this frame.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
@@ -59,7 +59,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public void Advance(float deltaTime)
     {
-        if (deltaTime <= 0f) return;
+        if (deltaTime <= 0f || !stepping) return;
         var start = Stopwatch.GetTimestamp();
         SyncStructure();
         SyncPoses();
@@ -145,12 +145,8 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
 
-    private void JoinFixedStep()
-    {
-        if (stepping) return;
-        stepping = true;
-        Player.Current.AddSystem(FramePhase.FixedStep, this);
-    }
+    // The step costs nothing until the first collider, body or joint arrives.
+    private void JoinFixedStep() => stepping = true;
 
     /// <summary>Rigid bodies first, so that colliders added in the same frame find the body they belong to.</summary>
     private bool SyncStructure()

@@ -11,6 +11,18 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A picture multiplied with the colour, wrapped over the mesh's texture coordinates.</summary>
     public Texture2D? texture;
 
+    /// <summary>
+    /// Scene units one repeat of the texture covers along each face; the texture coordinates follow the object's
+    /// world scale, so tiles stay square on a long wall. 0 stretches the texture once over each face.
+    /// </summary>
+    public float tileSize;
+
+    /// <summary>Strength of the specular highlight, 0 (matt) to 1 (polished floor, glass, metal).</summary>
+    public float gloss;
+
+    /// <summary>Light the surface gives off itself, added without lighting (lit screens, lamps, light bars).</summary>
+    public Color emission = Color.black;
+
     public Texture2D? EffectiveTexture => texture ?? material?.mainTexture;
 
     /// <summary>The built-in shape this renderer names, or null when it names a model resource.</summary>

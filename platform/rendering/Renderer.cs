@@ -15,9 +15,10 @@ public abstract class Renderer : Component
     /// <summary>When set, its colour multiplies <see cref="color"/> and its texture is used when none is set here.</summary>
     public Material? material;
 
-    /// <summary>Kept for scenes that set them; the draw pass casts no shadows.</summary>
+    /// <summary>Whether the mesh blocks the sun in the shadow map.</summary>
     public bool castShadows = true;
 
+    /// <summary>Whether the sun's shadow darkens the mesh.</summary>
     public bool receiveShadows = true;
 
     public bool isVisible => enabled && gameObject.activeInHierarchy;

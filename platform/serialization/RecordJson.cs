@@ -17,6 +17,12 @@ public static class RecordJson
 
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
+    /// <summary>
+    /// Builds the serialiser's description of a record type now, which its first read or write would otherwise do:
+    /// tens of milliseconds, worth spending on a worker thread before the first scene needs the record.
+    /// </summary>
+    public static void Prepare<T>() => Options.GetTypeInfo(typeof(T));
+
     /// <summary>Reads a record; throws <see cref="JsonException"/> for text that is not JSON of the record's shape.</summary>
     public static T FromJson<T>(string text) where T : new() =>
         JsonSerializer.Deserialize<T>(text, Options) ?? new T();

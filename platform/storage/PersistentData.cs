@@ -12,26 +12,58 @@ public static class PersistentData
 {
     private static string? root;
 
-    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else from the environment.</summary>
-    public static string Root => root ??= DefaultRoot();
+    /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else the default folder named after the program.</summary>
+    public static string Root => root ??= DefaultRoot(ProgramName(), null);
 
     /// <summary>Uses this folder from now on (the command line's --data-dir, tests).</summary>
     public static void SetRoot(string folder)
     {
-        if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("the data folder must not be empty", nameof(folder));
+        if (FolderProblem(folder) is { } problem) throw new ArgumentException(problem, nameof(folder));
         root = Path.GetFullPath(folder);
     }
 
-    /// <summary>$ORVANE_DATA_DIR, else $XDG_DATA_HOME/orvane-walkthrough, else ~/.local/share/orvane-walkthrough.</summary>
-    public static string DefaultRoot()
+    /// <summary>
+    /// Why a folder cannot be the data folder, or none. A blank name would mean the working directory, and the
+    /// file-system root would put the application's files, and its clean-up, among the system's own.
+    /// </summary>
+    public static string? FolderProblem(string folder)
     {
-        var explicitDir = Environment.GetEnvironmentVariable("ORVANE_DATA_DIR");
+        if (string.IsNullOrWhiteSpace(folder)) return "the data folder must be named, not empty or blank";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{folder}' is not a folder name: {e.Message}";
+        }
+
+        return Path.GetPathRoot(full) == full ? $"the data folder cannot be the file-system root '{full}'" : null;
+    }
+
+    /// <summary>Why the folder the environment variable names cannot be used, or none when it names none or a good one.</summary>
+    public static string? EnvironmentProblem(string? variable)
+    {
+        var named = variable is null ? null : Environment.GetEnvironmentVariable(variable);
+        return named is null || named.Length == 0 || FolderProblem(named) is not { } problem ? null : $"{variable}: {problem}";
+    }
+
+    /// <summary>
+    /// The application's data folder: the folder its environment variable names if set, else
+    /// $XDG_DATA_HOME/NAME, else ~/.local/share/NAME.
+    /// </summary>
+    public static string DefaultRoot(string applicationName, string? variable)
+    {
+        var explicitDir = variable is null ? null : Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, "orvane-walkthrough"));
+        if (!string.IsNullOrEmpty(xdg)) return Path.GetFullPath(Path.Combine(xdg, applicationName));
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "orvane-walkthrough");
+        return Path.Combine(home, ".local", "share", applicationName);
     }
+
+    private static string ProgramName() => System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "engine";
 
     /// <summary>The full path of a name inside the folder.</summary>
     public static string PathOf(string name)
@@ -62,6 +94,13 @@ public static class PersistentData
     public static void WriteText(string name, string text) => WriteBytes(name, new UTF8Encoding(false).GetBytes(text));
 
     public static void WriteBytes(string name, byte[] bytes) => AtomicFile.Replace(PathOf(name), bytes);
+
+    /// <summary>
+    /// Writes several files that can be made again from their source, each replaced atomically in the given order;
+    /// the batch is flushed to disk once, in the background, so the caller never waits for the disk.
+    /// </summary>
+    public static Task WriteCopies(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
+        AtomicFile.ReplaceAll(files.Select(file => (PathOf(file.Name), file.Bytes)).ToArray());
 
     /// <summary>Appends a line; used by the log file, where a torn last line is acceptable.</summary>
     public static void AppendText(string name, string text)

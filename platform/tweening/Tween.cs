@@ -61,7 +61,7 @@ public static class Tween
     /// <summary>The tweens on the object that have not completed or been stopped, waiting ones included.</summary>
     public static int Count(GameObject target) => target is null ? 0 : Runner.Count(target);
 
-    private static TweenRunner Runner => TweenRunner.Install(Player.Current);
+    private static TweenRunner Runner => Player.Current.Service<TweenRunner>();
 
     private static void Request(TweenKind kind, GameObject target, Vector3 from, Vector3 to, Vector3[]? path, TweenArgs? args)
     {

@@ -17,20 +17,6 @@ public sealed class TweenRunner : IFrameSystem
     private readonly List<RunningTween> tweens = [];
     private readonly Dictionary<GameObject, List<RunningTween>> byObject = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<List<RunningTween>> spareLists = new();
-    private bool installed;
-
-    /// <summary>The runner of the player, plugged into the player's animation phase on first use.</summary>
-    public static TweenRunner Install(Player player)
-    {
-        var runner = player.Service<TweenRunner>();
-        if (!runner.installed)
-        {
-            player.AddSystem(FramePhase.Animate, runner);
-            runner.installed = true;
-        }
-
-        return runner;
-    }
 
     /// <summary>Every tween that has neither completed nor been stopped, in request order.</summary>
     public IEnumerable<RunningTween> Tweens

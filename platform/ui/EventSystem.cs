@@ -20,10 +20,8 @@ namespace Orvane.Platform.UI;
 /// next enabled system to run takes its place.
 /// </para>
 /// </summary>
-public sealed class EventSystem : Behaviour, IFrameSystem
+public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? currentSystem;
-
     private readonly PointerEventData pointer = new();
     private readonly List<GameObject> hovered = [];
     private readonly List<GameObject> chain = [];
@@ -35,7 +33,7 @@ public sealed class EventSystem : Behaviour, IFrameSystem
     public float pixelDragThreshold = 5f;
 
     /// <summary>The event system of the scene: the one enabled last. It stays current while disabled.</summary>
-    public static EventSystem? current => currentSystem is not null && !currentSystem.IsDestroyed ? currentSystem : null;
+    public static EventSystem? current => Systems.Current;
 
     /// <summary>The object the pointer is over, as of the last frame's events.</summary>
     public GameObject? currentHovered => hovered.Count > 0 ? hovered[0] : null;
@@ -51,32 +49,28 @@ public sealed class EventSystem : Behaviour, IFrameSystem
         return UiRaycaster.Raycast(PointerPosition()) is not null;
     }
 
-    protected override void OnEnable()
-    {
-        currentSystem = this;
-        Player.Current.AddSystem(FramePhase.Events, this);
-    }
+    private static EventSystems Systems => Player.Current.Service<EventSystems>();
+
+    protected override void OnEnable() => Systems.Enable(this);
 
     protected override void OnDisable()
     {
-        Player.Current.RemoveSystem(FramePhase.Events, this);
+        Systems.Disable(this);
         pressHandler = clickHandler = dragHandler = null;
         pointer.dragging = false;
         pointer.pointerPress = pointer.pointerDrag = null;
     }
 
-    protected override void OnDestroy()
-    {
-        if (currentSystem == this) currentSystem = null;
-    }
+    protected override void OnDestroy() => Systems.Forget(this);
 
-    void IFrameSystem.Advance(float deltaTime)
+    /// <summary>Frame step 4: sends this frame's pointer events, when this is the current system.</summary>
+    internal void Dispatch(EventSystems systems)
     {
         // Only the current system dispatches: a second one would double every event, and while the current one
         // is switched off (the input lock) nothing may reach the widgets.
         if (!isActiveAndEnabled) return;
-        if (current is null) currentSystem = this;
-        if (current != this) return;
+        if (systems.Current is null) systems.Current = this;
+        if (systems.Current != this) return;
         CanvasRenderer.UpdateLayout();
         var state = PlayerInput.State;
         pointer.position = PointerPosition();

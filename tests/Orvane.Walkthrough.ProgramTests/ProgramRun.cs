@@ -14,13 +14,23 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 
     /// <summary>Runs the program; in a window on a virtual X display when <paramref name="underXvfb"/> is set.</summary>
     public static ProgramRun Start(string dataFolder, bool underXvfb, params string[] args) =>
-        Start(dataFolder, underXvfb, null, args);
+        Start(dataFolder, underXvfb, new Dictionary<string, string>(), args);
 
     /// <summary>
-    /// As above; <paramref name="whileRunning"/> acts on the running program (given its process id) from outside,
-    /// as a user does.
+    /// Runs the program with these environment variables; with no data folder given, the arguments or the
+    /// environment name it.
     /// </summary>
-    public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int>? whileRunning, params string[] args)
+    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(dataFolder, underXvfb, environment, null, args);
+
+    /// <summary>
+    /// Runs the program while <paramref name="whileRunning"/> acts on it (given its process id) from outside, as a
+    /// user does.
+    /// </summary>
+    public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int> whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args)
     {
         if (underXvfb) _ = Display.Value;
         var start = new ProcessStartInfo(Executable)
@@ -30,8 +40,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
             UseShellExecute = false,
         };
         string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
-        foreach (var arg in args.Concat(["--data-dir", dataFolder]).Concat(server)) start.ArgumentList.Add(arg);
+        string[] folder = dataFolder is null ? [] : ["--data-dir", dataFolder];
+        foreach (var arg in args.Concat(folder).Concat(server)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

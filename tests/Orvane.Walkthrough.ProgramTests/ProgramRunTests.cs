@@ -38,6 +38,53 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains("usage: orvane-walkthrough", run.Errors);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "/")]
+    [InlineData("--data-dir", "/tmp/..")]
+    [InlineData("--screen", "100000x100000", "--headless", "--seconds", "0")]
+    [InlineData("--screen", "16385x10", "--headless", "--seconds", "0")]
+    public void A_data_folder_or_screen_that_cannot_be_used_prints_the_usage_and_exits_with_2(params string[] args)
+    {
+        var run = ProgramRun.Start(null, underXvfb: false, new Dictionary<string, string> { ["ORVANE_DATA_DIR"] = data }, args);
+        Assert.True(run.ExitCode == 2, run.Output + run.Errors);
+        Assert.Contains("usage: orvane-walkthrough", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData(" ")]
+    public void A_data_folder_variable_naming_the_root_or_a_blank_prints_the_usage_and_exits_with_2(string folder)
+    {
+        var run = ProgramRun.Start(null, underXvfb: false, new Dictionary<string, string> { ["ORVANE_DATA_DIR"] = folder }, "--headless", "--seconds", "0");
+        Assert.True(run.ExitCode == 2, run.Output + run.Errors);
+        Assert.Contains("ORVANE_DATA_DIR: ", run.Errors);
+        Assert.Contains("usage: orvane-walkthrough", run.Errors);
+    }
+
+    [WindowFact]
+    public void A_window_larger_than_the_display_prints_the_usage_and_exits_with_2()
+    {
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "1", "--screen", "4000x3000");
+        Assert.True(run.ExitCode == 2, run.Output + run.Errors);
+        Assert.Contains("is larger than the display", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("Reception", "--scene", "Reception")]
+    [InlineData("Loader")]
+    [InlineData("Swap", "--scene", "Swap")]
+    public void A_start_scene_whose_file_is_broken_is_named_and_the_run_ends_with_5(string broken, params string[] args)
+    {
+        var scenes = Directory.CreateDirectory(Path.Combine(data, "scenes")).FullName;
+        File.WriteAllText(Path.Combine(scenes, broken + ".scene.yaml"), "objects:\n  - name: [unclosed\n");
+        var run = ProgramRun.Start(data, underXvfb: false, [.. args, "--headless", "--seconds", "2", "--scenes", scenes]);
+        Assert.True(run.ExitCode == 5, run.Output + run.Errors);
+        Assert.Contains($"{broken}.scene.yaml:3: not valid YAML", run.Output);
+        Assert.Contains($"the scene \"{broken}\" cannot be loaded", run.Errors);
+    }
+
     [Fact]
     public void A_second_instance_on_a_data_folder_in_use_says_so_in_one_line_exits_with_4_and_leaves_the_folder_alone()
     {

@@ -21,6 +21,31 @@ public class PersistentDataTests
     }
 
     [Fact]
+    public async Task A_batch_of_copies_lands_in_order_and_leaves_no_temporary_files()
+    {
+        using var folder = new TemporaryDataFolder();
+        PersistentData.WriteText("same.png", "old");
+
+        var flushed = PersistentData.WriteCopies([("same.png", [1]), ("other.png", [2]), ("same.png", [3]), ("all_pin.json", [(byte)'{', (byte)'}'])]);
+
+        // Every file is in place when the call returns; only the flush to disk may still be under way.
+        Assert.Equal(new byte[] { 3 }, PersistentData.ReadBytes("same.png"));
+        Assert.Equal(new byte[] { 2 }, PersistentData.ReadBytes("other.png"));
+        Assert.Equal("{}", PersistentData.ReadText("all_pin.json"));
+        await flushed.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(new[] { "all_pin.json", "other.png", "same.png" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_batch_with_a_name_outside_the_folder_writes_nothing()
+    {
+        using var folder = new TemporaryDataFolder();
+        Action write = () => PersistentData.WriteCopies([("fine.png", [1]), ("../escape.png", [2])]);
+        Assert.Throws<ArgumentException>(write);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
     public void Delete_and_exists_tolerate_missing_files()
     {
         using var folder = new TemporaryDataFolder();
@@ -58,22 +83,24 @@ public class PersistentDataTests
     }
 
     [Fact]
-    public void Default_root_follows_the_environment()
+    public void Default_root_follows_the_environment_and_is_named_after_the_application()
     {
-        var saved = (Environment.GetEnvironmentVariable("ORVANE_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        const string variable = "ENGINE_TEST_DATA_DIR";
+        var saved = (Environment.GetEnvironmentVariable(variable), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
         try
         {
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", "/tmp/explicit");
+            Environment.SetEnvironmentVariable(variable, "/tmp/explicit");
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg");
-            Assert.Equal("/tmp/explicit", PersistentData.DefaultRoot());
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", null);
-            Assert.Equal("/tmp/xdg/orvane-walkthrough", PersistentData.DefaultRoot());
+            Assert.Equal("/tmp/explicit", PersistentData.DefaultRoot("some-app", variable));
+            Assert.Equal("/tmp/xdg/some-app", PersistentData.DefaultRoot("some-app", null));
+            Environment.SetEnvironmentVariable(variable, null);
+            Assert.Equal("/tmp/xdg/some-app", PersistentData.DefaultRoot("some-app", variable));
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
-            Assert.EndsWith("/.local/share/orvane-walkthrough", PersistentData.DefaultRoot());
+            Assert.EndsWith("/.local/share/some-app", PersistentData.DefaultRoot("some-app", variable));
         }
         finally
         {
-            Environment.SetEnvironmentVariable("ORVANE_DATA_DIR", saved.Item1);
+            Environment.SetEnvironmentVariable(variable, saved.Item1);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
         }
     }

@@ -37,14 +37,12 @@ public sealed class ContentWorld : IAsyncLifetime
         Resources.UnloadAll();
         ContentRequest.Timeout = TimeSpan.FromSeconds(1);
         Host = new HeadlessHost();
-        // Managers of earlier tests' players were never destroyed; a fresh world has none.
-        LocalOnlineResourcesLoader.self = null;
-        PinPointDataLoader.self = null;
         return Task.CompletedTask;
     }
 
     public Task DisposeAsync()
     {
+        Host.Dispose();
         ContentRequest.Timeout = Platform.Net.WebRequest.DefaultTimeout;
         AssetPaths.Root = savedAssets;
         Resources.UnloadAll();

@@ -69,7 +69,6 @@ public sealed class ImageDownloaderTests : IAsyncLifetime
     [Fact]
     public void Without_a_downloader_in_the_scene_nothing_is_fetched()
     {
-        ImageDownloader.self = null;
         var image = Widget(active: true);
         using var log = Log.Capture();
         ImageDownloader.DownloadPictureAndApply(image, PictureUrl("lab.png"));

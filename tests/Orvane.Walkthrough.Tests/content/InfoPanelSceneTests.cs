@@ -23,15 +23,17 @@ public sealed class InfoPanelSceneTests : IDisposable
         SharedContentServer.Server.Reset();
         PersistentData.SetRoot(data);
         Resources.UnloadAll();
-        LocalOnlineResourcesLoader.self = null;
-        PinPointDataLoader.self = null;
         ComponentTypes.Register(typeof(PinPointDataLoader).Assembly);
         host = new HeadlessHost(SceneCatalog.BuiltIn([]), fps: 60, screenWidth: 1280, screenHeight: 720);
         host.LoadScene("InfoPanelTest");
         host.Run(1.2);
     }
 
-    public void Dispose() => Directory.Delete(data, recursive: true);
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
 
     private static GameObject Find(string path) => SceneManager.GetActiveScene().FindByPath(path) ?? throw new InvalidOperationException($"no {path} in the scene");
 
@@ -41,6 +43,11 @@ public sealed class InfoPanelSceneTests : IDisposable
         Find("/Canvas/Record List/Content").transform.Children.Select(c => c.gameObject).Where(g => g.activeSelf).ToList();
 
     private static GameObject Picture => Find("/Canvas/Panel/Picture");
+
+    /// <summary>The records of the built-in content, counted in its own text.</summary>
+    private static int BuiltInRecords => ContentText.ReadPins(Resources.LoadText("all_pin")!, "all_pin").pinPoints.Count;
+
+    private static Vector2 CentreOf(GameObject widget) => ((RectTransform)widget.transform).ScreenRect.center;
 
     private void Click(GameObject widget)
     {
@@ -57,10 +64,10 @@ public sealed class InfoPanelSceneTests : IDisposable
     public void Every_built_in_record_has_a_button_and_the_first_is_shown()
     {
         var records = PinPointDataLoader.self!.pinPoitFromJson.pinPoints;
-        Assert.Equal(22, records.Count);
+        Assert.Equal(BuiltInRecords, records.Count);
         Assert.Equal(records.Select(r => $"<b>{r.id}</b>  {r.hotspot}"), RecordButtons().Select(b => b.GetComponentInChildren<Text>()!.text));
         Assert.Equal("Main Entrance and Reception", TextOf("/Canvas/Panel/Title"));
-        Assert.Equal("22 records  ·  showing record 1", TextOf("/Canvas/Header/Caption"));
+        Assert.Equal($"{BuiltInRecords} records  ·  showing record 1", TextOf("/Canvas/Header/Caption"));
         Assert.NotNull(Picture.GetComponent<RawImage>()!.texture);
     }
 
@@ -79,11 +86,14 @@ public sealed class InfoPanelSceneTests : IDisposable
     [Fact]
     public void A_record_further_down_the_list_is_reached_by_scrolling_and_a_reload_keeps_it_shown()
     {
-        var list = ((RectTransform)Find("/Canvas/Record List").transform).ScreenRect.center;
-        host.ManualInput.MoveTo(list.X, list.Y);
-        host.ManualInput.Scroll(-40);
-        host.Step(2);
+        var list = ((RectTransform)Find("/Canvas/Record List").transform).ScreenRect;
+        host.ManualInput.MoveTo(list.center.X, list.center.Y);
         var carPark = RecordButtons().Single(b => b.name == "Record 20");
+        for (var turns = 0; !list.Contains(CentreOf(carPark)) && turns < 100; turns++)
+        {
+            host.ManualInput.Scroll(-1);
+            host.Step(2);
+        }
         Click(carPark);
         Assert.Equal("Car Park", TextOf("/Canvas/Panel/Title"));
         Assert.False(Picture.activeSelf);
@@ -91,8 +101,8 @@ public sealed class InfoPanelSceneTests : IDisposable
         Click(Find("/Canvas/Header/Reload Button"));
         host.Run(1.1);
 
-        Assert.Equal(22, RecordButtons().Count);
+        Assert.Equal(BuiltInRecords, RecordButtons().Count);
         Assert.Equal("Car Park", TextOf("/Canvas/Panel/Title"));
-        Assert.Equal("22 records, load 2  ·  showing record 20", TextOf("/Canvas/Header/Caption"));
+        Assert.Equal($"{BuiltInRecords} records, load 2  ·  showing record 20", TextOf("/Canvas/Header/Caption"));
     }
 }

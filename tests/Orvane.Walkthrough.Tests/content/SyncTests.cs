@@ -1,4 +1,6 @@
 using Orvane.ContentServer;
+using Orvane.Platform.Imaging;
+using StbImageWriteSharp;
 using Orvane.Platform.Logging;
 using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.State;
@@ -273,5 +275,24 @@ public sealed class SyncTests : IAsyncLifetime
         next.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
         Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+    }
+
+    [Fact]
+    public void Built_in_pictures_are_stored_as_png_a_png_resource_byte_for_byte()
+    {
+        // Bytes after the end chunk are ignored by readers and dropped by a decode and encode: only a byte copy keeps them.
+        byte[] shipped = [.. ContentWorld.Png(40), 1, 2, 3];
+        var jpeg = new MemoryStream();
+        new ImageWriter().WriteJpg(Enumerable.Repeat(new byte[] { 200, 0, 0, 255 }, 4).SelectMany(b => b).ToArray(), 2, 2, ColorComponents.RedGreenBlueAlpha, jpeg, 95);
+        world.BuiltIn("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"shipped.png\"},{\"id\":\"2\",\"picturePath\":\"photo.jpg\"}]}");
+        File.WriteAllBytes(Path.Combine(world.ResourceFolder, "ProductsPictures", "shipped.png"), shipped);
+        File.WriteAllBytes(Path.Combine(world.ResourceFolder, "ProductsPictures", "photo.jpg"), jpeg.ToArray());
+        var loader = world.Add<LocalOnlineResourcesLoader>();
+
+        loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
+
+        Assert.Equal(shipped, world.LocalBytes("shipped.png"));
+        Assert.True(ImageCodec.IsPng(world.LocalBytes("photo.jpg")));
+        Assert.InRange(ContentWorld.ShadeOf(world.LocalBytes("photo.jpg")), 190, 210);
     }
 }

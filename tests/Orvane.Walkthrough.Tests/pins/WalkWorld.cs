@@ -4,7 +4,6 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Storage;
 using Orvane.Platform.UI;
-using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 
@@ -26,10 +25,6 @@ public sealed class WalkWorld : IDisposable
         ComponentTypes.Register(typeof(PinPointContainer).Assembly);
         CONST.ResetForTests();
         PersistentData.SetRoot(data);
-        // Managers of earlier tests' players were never destroyed; a fresh world has none.
-        LocalOnlineResourcesLoader.self = null;
-        PinPointDataLoader.self = null;
-        PinPointContainer.self = null;
         Host = new HeadlessHost(SceneCatalog.BuiltIn([]), 60, Width, Height);
         if (scene is not null) Host.LoadScene(scene);
     }
@@ -40,6 +35,7 @@ public sealed class WalkWorld : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         CONST.ResetForTests();
         Directory.Delete(data, recursive: true);
     }

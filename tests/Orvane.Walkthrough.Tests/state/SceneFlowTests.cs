@@ -25,7 +25,9 @@ public sealed class SceneFlowTests : IDisposable
         using var log = Log.Capture();
         var host = Start("Loader");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
-        Assert.Equal(["Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 100%", "Scene opened: Esterno_Scene"], log.Texts.Take(5));
+        Assert.Equal([
+            "Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 100%", "Scene closed: Loader", "Scene opened: Esterno_Scene",
+        ], log.Texts.Take(6));
     }
 
     [Fact]
@@ -50,7 +52,7 @@ public sealed class SceneFlowTests : IDisposable
 
     [Theory]
     [InlineData("Nowhere", "it is not in the scene list")]
-    [InlineData("Broken", "its scene file is missing or cannot be read")]
+    [InlineData("Broken", "loading it failed (see the error above)")]
     public void A_destination_that_cannot_load_falls_back_to_the_loader(string destination, string reason)
     {
         File.WriteAllText(Path.Combine(extraScenes, "Broken.scene.yaml"), "objects:\n  - name: A\n    components:\n      - NoSuchThing: {}\n");
@@ -64,6 +66,85 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(error >= 0, string.Join("\n", texts));
         Assert.Equal("Scene opened: Loader", texts.Skip(error).First(t => t.StartsWith("Scene opened")));
         if (destination == "Broken") Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Broken.scene.yaml:4: unknown component type 'NoSuchThing'"));
+    }
+
+    [Theory]
+    [InlineData("Broken", "objects:\n  - name: A\n    components:\n      - Camera: { aspect: -1 }\n", "Broken.scene.yaml:4: Camera.aspect refuses the value")]
+    [InlineData("Broken", "objects:\n  - name: A\n    position: [0, 0, 0\n", "Broken.scene.yaml:")]
+    [InlineData("Broken", "objects: &a\n  - name: A\n    children: *a\n", "Broken.scene.yaml:3: not valid YAML: the alias '*a' stands inside its own anchor")]
+    public void Whatever_goes_wrong_loading_the_destination_swap_falls_back_to_the_loader(string destination, string yaml, string error)
+    {
+        File.WriteAllText(Path.Combine(extraScenes, destination + ".scene.yaml"), yaml);
+        using var log = Log.Capture();
+        CONST.levelToLoad = destination;
+        var host = Start("Swap");
+        Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 10), string.Join("\n", log.Texts));
+
+        var texts = log.Texts.ToList();
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(error));
+        Assert.Contains(texts, t => t.Contains($"scene \"{destination}\" cannot be loaded") && t.EndsWith("going back to \"Loader\""));
+        Assert.Equal(["Scene opened: Swap", "Scene opened: Loader", "Scene opened: Esterno_Scene"], texts.Where(t => t.StartsWith("Scene opened")));
+        Assert.False(Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("Swap")]
+    [InlineData("Loader")]
+    public void A_broken_swap_or_loader_is_reported_once_and_quits_with_a_failure_status(string broken)
+    {
+        // Reads well, fails as it is built: the start-up check cannot see it, so the scene flow has to.
+        File.WriteAllText(Path.Combine(extraScenes, broken + ".scene.yaml"), "objects:\n  - name: A\n    components:\n      - Camera: { aspect: -1 }\n");
+        LoadLevelFromStatic.WatchSceneLoads();
+        using var log = Log.Capture();
+        var host = Start("FreeCameraTest");
+        // As a level pin does; with no destination set, "Swap" goes on to the loader.
+        SceneManager.LoadScene("Swap");
+        Assert.True(host.RunUntil(() => Application.QuitRequested, 5), string.Join("\n", log.Texts));
+
+        Assert.Equal(HostLauncher.ExitBrokenScene, Application.ExitCode);
+        Assert.Single(log.Texts, t => t.Contains($"the scene \"{broken}\" that every change of scene needs cannot be loaded"));
+    }
+
+    [Fact]
+    public void Swap_reads_its_destination_s_file_off_the_frame_loop()
+    {
+        ComponentTypes.Register(typeof(CONST).Assembly);
+        var catalog = new ThreadRecordingCatalog(SceneCatalog.BuiltIn(extraScenes));
+        // As in a window: the frames go on while the worker reads; the manual clock would wait for it at frame start.
+        var host = new HeadlessHost(catalog) { Player = { DeterministicLoads = false } };
+        var mainThread = Environment.CurrentManagedThreadId;
+        CONST.levelToLoad = "Reception";
+        host.LoadScene("Swap");
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (Active != "Reception" && patience.Elapsed < TimeSpan.FromSeconds(20)) host.Step();
+
+        Assert.Equal("Reception", Active);
+        Assert.NotEmpty(catalog.Reads("Reception"));
+        Assert.DoesNotContain(mainThread, catalog.Reads("Reception"));
+    }
+
+    /// <summary>Notes the thread of every read of a scene's file.</summary>
+    private sealed class ThreadRecordingCatalog(ISceneCatalog inner) : ISceneCatalog
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, int Thread)> reads = new();
+
+        public IReadOnlyList<string> BuildList => inner.BuildList;
+
+        public IEnumerable<int> Reads(string name) => reads.Where(r => r.Name == name).Select(r => r.Thread);
+
+        public bool Contains(string name) => inner.Contains(name);
+
+        public bool CanLoad(string name)
+        {
+            reads.Enqueue((name, Environment.CurrentManagedThreadId));
+            return inner.CanLoad(name);
+        }
+
+        public ISceneBlueprint Prepare(string name, Action<float>? progress = null)
+        {
+            reads.Enqueue((name, Environment.CurrentManagedThreadId));
+            return inner.Prepare(name, progress);
+        }
     }
 
     private static string Active => SceneManager.GetActiveScene().name;

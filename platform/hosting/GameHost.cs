@@ -1,0 +1,143 @@
+using Orvane.Platform.Animation;
+using Orvane.Platform.Audio;
+using Orvane.Platform.Core;
+using Orvane.Platform.Input;
+using Orvane.Platform.Navigation;
+using Orvane.Platform.Physics;
+using Orvane.Platform.Tweening;
+using Orvane.Platform.UI;
+
+namespace Orvane.Platform.Hosting;
+
+/// <summary>
+/// What both hosts share: a player with its input and engine systems, driven frame by frame by a frame clock (real
+/// time or a manual clock). The host owns the player's life: disposing it shuts the player down, so the scene is
+/// unloaded with every OnDisable and OnDestroy, however the run ended.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    // Well under any frame's length, well over the rounding of a sum of frame lengths.
+    private const double TimeTolerance = 1e-8;
+
+    private bool disposed;
+
+    protected GameHost(ISceneCatalog? catalog, IFrameClock clock)
+    {
+        Clock = clock;
+        Player = new Player(catalog) { DeterministicLoads = clock.IsManual };
+        Input = new InputSystem();
+        ComposeFrame(Player, Input);
+    }
+
+    public Player Player { get; }
+
+    public InputSystem Input { get; }
+
+    public IFrameClock Clock { get; }
+
+    /// <summary>The game time at the start of the last frame.</summary>
+    public double Now => Time.timeAsDouble;
+
+    /// <summary>True when the run should end before its time: the application quit (the window host adds its close).</summary>
+    protected virtual bool StopRequested => Application.QuitRequested;
+
+    public void AddInput(IInputSource source) => Input.AddSource(source);
+
+    /// <summary>Asks for the scene and runs the frame at whose end it opens.</summary>
+    public void LoadScene(string name)
+    {
+        SceneManager.LoadScene(name);
+        Step();
+    }
+
+    /// <summary>Runs one frame as long as the clock says.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        BeforeFrame();
+        var scene = Player.ActiveScene;
+        Player.Step(Clock.NextFrame());
+        AfterFrame(scene);
+    }
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until the game clock has advanced by at least the given seconds, or the run is asked to stop.</summary>
+    public void Run(double seconds) => RunFor(seconds);
+
+    /// <summary>Runs frames for the given seconds of game time (none: until the run is asked to stop).</summary>
+    public void RunFor(double? seconds)
+    {
+        var end = Player.ElapsedTime + (seconds ?? double.PositiveInfinity);
+        while (!StopRequested && Player.ElapsedTime < end - TimeTolerance) Step();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit of game time.</summary>
+    public bool RunUntil(Func<bool> condition, double limitSeconds = 30)
+    {
+        var end = Player.ElapsedTime + limitSeconds;
+        while (Player.ElapsedTime < end - TimeTolerance)
+        {
+            if (condition()) return true;
+            Step();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            Player.Shutdown();
+        }
+        finally
+        {
+            Release();
+            GC.SuppressFinalize(this);
+        }
+    }
+
+    /// <summary>Before each frame: what the host keeps in step with the outside world (the window's size).</summary>
+    protected virtual void BeforeFrame()
+    {
+    }
+
+    /// <summary>After each frame, with the scene the frame ran (and drew) before any scene change at its end.</summary>
+    protected virtual void AfterFrame(Scene ranScene)
+    {
+    }
+
+    /// <summary>After the player has shut down: what the host itself holds (the window).</summary>
+    protected virtual void Release()
+    {
+    }
+
+    /// <summary>
+    /// The one place where the engine's systems join the frame, phase by phase in the order of the frame. The
+    /// steps between the phases (Start, FixedUpdate, Update, delayed calls and routines, LateUpdate, end-of-frame
+    /// routines, destruction and scene changes) are the player's own. A new engine system is added here, in its
+    /// phase and in its place among the others; docs/architecture.md lists the order.
+    /// </summary>
+    private static void ComposeFrame(Player player, InputSystem input)
+    {
+        player.SetService(input);
+        // 1: input sources are sampled.
+        player.AddSystem(FramePhase.Input, input);
+        // 3: after the FixedUpdate calls of each fixed step, the physics step.
+        player.AddSystem(FramePhase.FixedStep, new PhysicsStep(player));
+        // 4: the current event system sends pointer events to the widgets.
+        player.AddSystem(FramePhase.Events, player.Service<EventSystems>());
+        // 7: tweens, animators, navigation agents, then video players; the sound sources last, once everything has moved.
+        player.AddSystem(FramePhase.Animate, player.Service<TweenRunner>());
+        AnimatorSystem.Install(player);
+        NavigationSystem.Install(player);
+        AudioSystem.Install(player);
+        // 9: drawing is the window host's, added by it to FramePhase.Draw; end-of-frame routines follow it.
+    }
+}
