@@ -181,7 +181,7 @@ public class LocalOnlineResourcesLoader : Behaviour
     {
         var fileName = PictureFile.NameOf(record.picturePath);
         var problem = PictureFile.Problem(fileName);
-        var resource = problem is null ? "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')] : "";
+        var resource = problem is null ? "ProductsPictures/" + Path.GetFileNameWithoutExtension(fileName) : "";
         var bytes = problem is null ? Resources.LoadTextureFile(resource) : null;
         if (bytes is not null && !ImageCodec.IsPng(bytes)) bytes = Resources.LoadTexture(resource) is { } texture
             ? ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels))

@@ -6,7 +6,15 @@ namespace Orvane.Walkthrough.Content;
 /// </summary>
 public static class PictureFile
 {
-    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    /// <summary>The data folder's own files, which a picture must never overwrite or be read from.</summary>
+    private static readonly string[] DataFolderFiles =
+    [
+        LocalOnlineResourcesLoader.ContentFile,
+        Program.Info.LogFileName,
+        Program.Info.LockFileName,
+        // Written by the content authoring test scenes.
+        "testJson.json", "roomsJson.json", "roomsGroupJson.json",
+    ];
 
     /// <summary>The text after the last "/" (the whole text when it has none).</summary>
     public static string NameOf(string picturePath) => picturePath[(picturePath.LastIndexOf('/') + 1)..];
@@ -20,9 +28,12 @@ public static class PictureFile
         if (fileName.Contains("..")) return "the picture file name holds \"..\"";
         if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
-        // The data folder also holds the content file and the log; a picture may only ever be a picture file.
-        if (!PictureExtensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
-            return "the picture file name does not end in .png, .jpg or .jpeg";
+        // The data folder also holds the content file, the log and the lock; their names are not pictures' names.
+        // Whatever the name, only PNG and JPEG bytes are ever taken as a picture.
+        if (DataFolderFiles.Any(f => string.Equals(f, fileName, StringComparison.OrdinalIgnoreCase)))
+            return $"the picture file name \"{fileName}\" is one of the data folder's own files";
+        // Temporary files of a write in progress, and hidden files, start with a dot.
+        if (fileName.StartsWith('.')) return "the picture file name starts with \".\"";
         return null;
     }
 }
