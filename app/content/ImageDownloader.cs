@@ -33,8 +33,15 @@ public class ImageDownloader : Behaviour
         using var request = ContentRequest.Get(url);
         yield return request;
         var error = request.Error.Length > 0 ? request.Error : null;
-        var picture = error is null ? ImageCodec.TryDecode(request.Bytes) : null;
-        if (error is null && picture is null) error = "the response is not a PNG or JPEG picture";
+        DecodedImage? picture = null;
+        if (error is null)
+        {
+            // Decoded off the main thread, so a large picture never holds up the frames.
+            var decoding = ImageCodec.DecodeInBackground(request.Bytes);
+            yield return decoding;
+            picture = decoding.Image;
+            if (picture is null) error = "the response is " + decoding.Problem;
+        }
         if (!EngineObject.Exists(rawImage)) yield break;
         if (picture is null)
         {

@@ -14,7 +14,9 @@ namespace Orvane.Walkthrough.Content;
 /// <summary>
 /// Keeps the info content and its pictures in the data folder: copies the built-in content there, hands the
 /// local text to its receivers and, when asked, updates the local copy from the content server in the
-/// background. A failed or unchanged update leaves the local content and pictures as they were.
+/// background. A failed or unchanged update leaves the local content and pictures as they were. A data folder
+/// that cannot be written costs nothing that is built in: the built-in text and pictures are used straight from
+/// the resources, and the update from the server is skipped.
 /// </summary>
 public class LocalOnlineResourcesLoader : Behaviour
 {
@@ -25,17 +27,28 @@ public class LocalOnlineResourcesLoader : Behaviour
 
     private readonly List<ILocalOnlineResourcesLoader> callbackRecivers = new();
     private Coroutine? updateRoutine;
+    private string? unwritable;
 
     private static string Folder => PersistentData.Root;
 
     /// <summary>An update from the server is under way.</summary>
     internal bool IsUpdating => updateRoutine is { IsDone: false };
 
+    /// <summary>The data folder could not be written in this scene, so texts and pictures come from the resources.</summary>
+    internal bool UsesBuiltInContent => unwritable is not null;
+
     /// <summary>Each new instance starts again from the built-in content; pictures stay.</summary>
     protected override void Awake()
     {
         self = this;
-        PersistentData.Delete(ContentFile);
+        try
+        {
+            PersistentData.Delete(ContentFile);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            NoteUnwritable(error);
+        }
     }
 
     // The scene's manager goes with its scene, so the next scene (or the next player) never finds a dead one.
@@ -53,6 +66,11 @@ public class LocalOnlineResourcesLoader : Behaviour
     public void LoadDataFromLocalString(string filename, string onlinePath, bool updateIfNecessary)
     {
         Log.Info("3 <color=green>LoadDataFromLocalString</color>  " + filename + " \nOnilePath: " + onlinePath + "updateIfNecessary: " + updateIfNecessary);
+        if (UsesBuiltInContent)
+        {
+            SendBuiltIn(filename, updateIfNecessary);
+            return;
+        }
         if (!fileExist(filename))
         {
             Log.Info("<color=red>B file dosen't exist:</color>  " + Folder + "/" + filename + " \nOnilePath: " + onlinePath);
@@ -90,9 +108,30 @@ public class LocalOnlineResourcesLoader : Behaviour
             if (BuiltInPicture(record) is { } picture) pictures.Add(picture);
         }
 
-        // The copy is made again at every load, so nothing here waits for the disk.
-        PersistentData.WriteCopies([.. pictures, (filename, Encoding.UTF8.GetBytes(text))]);
+        try
+        {
+            // The copy is made again at every load, so nothing here waits for the disk.
+            PersistentData.WriteCopies([.. pictures, (filename, Encoding.UTF8.GetBytes(text))]);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            NoteUnwritable(error);
+        }
         LoadDataFromLocalString(filename, onlinePath, updateIfNecessary);
+    }
+
+    /// <summary>One warning a scene that names the folder and the reason.</summary>
+    private void NoteUnwritable(Exception error)
+    {
+        if (unwritable is not null) return;
+        unwritable = error.Message;
+        Log.Warning($"#LocalOnlineResourcesLoader# the data folder {Folder} cannot be written ({error.Message}); the built-in texts and pictures are used");
+    }
+
+    private void SendBuiltIn(string filename, bool updateIfNecessary)
+    {
+        if (updateIfNecessary) Log.Info("#LocalOnlineResourcesLoader# the update from the server is skipped: the data folder cannot be written");
+        if (Resources.LoadText("all_pin") is { } text) SendCallback(text, filename, false);
     }
 
     /// <summary>The update routine: fetches the server's content and the pictures of changed or new records.</summary>
@@ -124,11 +163,24 @@ public class LocalOnlineResourcesLoader : Behaviour
             if (pLocal is not null)
             {
                 local.UpdatePinPointData(pOnline.n_id, pOnline);
-                PersistentData.WriteText(ContentFile, RecordJson.ToJson(local));
+                TryWrite(() => PersistentData.WriteText(ContentFile, RecordJson.ToJson(local)), "the content file");
             }
             Log.Info(WriteTrace(pOnline, localTimestamp, replaced: pLocal is not null));
         }
-        PersistentData.WriteText(ContentFile, responseText);
+        TryWrite(() => PersistentData.WriteText(ContentFile, responseText), "the content file");
+    }
+
+    /// <summary>A write that fails costs its own file only: the update goes on with the records after it.</summary>
+    private static void TryWrite(Action write, string what)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"#LocalOnlineResourcesLoader# {what} could not be written in {Folder}, the earlier one is kept: {error.Message}");
+        }
     }
 
     /// <summary>Stores a downloaded picture; a failed download or bytes that are no picture keep the earlier file.</summary>
@@ -144,11 +196,17 @@ public class LocalOnlineResourcesLoader : Behaviour
         using var picture = ContentRequest.Get(record.picturePath);
         yield return picture;
         if (picture.Error.Length > 0)
+        {
             Log.Warning($"#LocalOnlineResourcesLoader# picture of record {record.id} not downloaded, the earlier one is kept: {picture.Error}");
-        else if (ImageCodec.TryDecode(picture.Bytes) is null)
-            Log.Warning($"#LocalOnlineResourcesLoader# {picture.Url} is not a PNG or JPEG picture; the earlier one is kept");
+            yield break;
+        }
+        // Checked by decoding it, off the main thread: a large picture must not hold up the frames.
+        var decoding = ImageCodec.DecodeInBackground(picture.Bytes);
+        yield return decoding;
+        if (decoding.Image is null)
+            Log.Warning($"#LocalOnlineResourcesLoader# {picture.Url} is {decoding.Problem}; the earlier one is kept");
         else
-            PersistentData.WriteBytes(fileName, picture.Bytes);
+            TryWrite(() => PersistentData.WriteBytes(fileName, picture.Bytes), $"the picture {fileName} of record {record.id}");
     }
 
     private static string WriteTrace(PinPointData pOnline, int? localTimestamp, bool replaced)
@@ -181,7 +239,7 @@ public class LocalOnlineResourcesLoader : Behaviour
     {
         var fileName = PictureFile.NameOf(record.picturePath);
         var problem = PictureFile.Problem(fileName);
-        var resource = problem is null ? "ProductsPictures/" + Path.GetFileNameWithoutExtension(fileName) : "";
+        var resource = problem is null ? PictureFile.BuiltInResource(fileName) : "";
         var bytes = problem is null ? Resources.LoadTextureFile(resource) : null;
         if (bytes is not null && !ImageCodec.IsPng(bytes)) bytes = Resources.LoadTexture(resource) is { } texture
             ? ImageCodec.EncodePng(new DecodedImage(texture.width, texture.height, texture.Pixels))

@@ -1,3 +1,6 @@
+using System.Text;
+using Orvane.Platform.Storage;
+
 namespace Orvane.Walkthrough.Content;
 
 /// <summary>
@@ -28,6 +31,8 @@ public static class PictureFile
         if (fileName.Contains("..")) return "the picture file name holds \"..\"";
         if (fileName.Any(char.IsControl)) return "the picture file name holds a control character";
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
+        // A name the file system takes may still leave no room for the temporary file it is written through.
+        if (Encoding.UTF8.GetByteCount(fileName) > AtomicFile.MaxNameBytes) return $"the picture file name is longer than {AtomicFile.MaxNameBytes} bytes";
         // The data folder also holds the content file, the log and the lock; their names are not pictures' names.
         // Whatever the name, only PNG and JPEG bytes are ever taken as a picture.
         if (DataFolderFiles.Any(f => string.Equals(f, fileName, StringComparison.OrdinalIgnoreCase)))
@@ -36,4 +41,7 @@ public static class PictureFile
         if (fileName.StartsWith('.')) return "the picture file name starts with \".\"";
         return null;
     }
+
+    /// <summary>The built-in texture of a picture file name that has passed <see cref="Problem"/>.</summary>
+    public static string BuiltInResource(string fileName) => "ProductsPictures/" + Path.GetFileNameWithoutExtension(fileName);
 }

@@ -1,3 +1,4 @@
+using Orvane.Platform.Assets;
 using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Rendering;
@@ -49,12 +50,15 @@ public class PinPointData
     /// <summary>The picture file decoded into a new texture, or none with a line that says why.</summary>
     private Texture2D? LoadLocalPicture(string fileName)
     {
-        var problem = PictureFile.Problem(fileName);
-        if (problem is not null)
+        var unsafeName = PictureFile.Problem(fileName);
+        if (unsafeName is not null)
         {
-            Log.Warning($"#PinPointData# record {id}: {problem} (\"{picturePath}\"); no picture shown");
+            Log.Warning($"#PinPointData# record {id}: {unsafeName} (\"{picturePath}\"); no picture shown");
             return null;
         }
+
+        // Where the data folder cannot be written, the pictures never got there: the built-in ones stand in.
+        if (LocalOnlineResourcesLoader.self is { UsesBuiltInContent: true }) return Resources.LoadTexture(PictureFile.BuiltInResource(fileName));
 
         var path = PersistentData.PathOf(fileName);
         if (!PersistentData.Exists(fileName))
@@ -74,9 +78,9 @@ public class PinPointData
             return null;
         }
 
-        if (ImageCodec.TryDecode(bytes) is not { } picture)
+        if (ImageCodec.TryDecode(bytes, out var problem) is not { } picture)
         {
-            Log.Warning($"#PinPointData# record {id}: {path} is not a PNG or JPEG picture");
+            Log.Warning($"#PinPointData# record {id}: {path} is {problem}");
             return null;
         }
 

@@ -42,6 +42,9 @@ public abstract class Behaviour : Component
 
     internal bool InStartQueue { get; set; }
 
+    /// <summary>Delayed calls of this behaviour still queued, so a behaviour without any skips the queue's walk.</summary>
+    internal int PendingDelayedCalls { get; set; }
+
     /// <summary>Bits of the frame-loop lists this behaviour is on.</summary>
     internal int ListMembership { get; set; }
 
@@ -82,6 +85,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Draws this behaviour's guides (see Gizmos) when the guides overlay or the edit view is on.</summary>
+    protected virtual void OnDrawGizmos()
+    {
+    }
+
+    /// <summary>Draws the guides of a selected object; the overlay and the edit view count every object as selected.</summary>
+    protected virtual void OnDrawGizmosSelected()
+    {
+    }
+
     internal void SetEnabledQuietly(bool value) => enabledFlag = value;
 
     internal void CallAwake() => Awake();
@@ -99,6 +112,10 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallDrawGizmos() => OnDrawGizmos();
+
+    internal void CallDrawGizmosSelected() => OnDrawGizmosSelected();
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Player.Current.Routines.Start(this, routine);

@@ -13,6 +13,8 @@ internal sealed class BehaviourKind
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasGuides = Overrides(type, "OnDrawGizmos") || Overrides(type, "OnDrawGizmosSelected");
+        RunsInEditView = type.Assembly == typeof(Behaviour).Assembly;
     }
 
     public bool HasUpdate { get; }
@@ -20,6 +22,14 @@ internal sealed class BehaviourKind
     public bool HasLateUpdate { get; }
 
     public bool HasFixedUpdate { get; }
+
+    public bool HasGuides { get; }
+
+    /// <summary>
+    /// The engine's own behaviours (cameras, lights, colliders, canvases) come alive in the edit view so that the
+    /// scene can be drawn; the application's behaviours only draw their guides there.
+    /// </summary>
+    public bool RunsInEditView { get; }
 
     public static BehaviourKind Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourKind(t));
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Orvane.Platform.Logging;
@@ -12,19 +13,37 @@ public static class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> CallsWithoutArgument = new();
+    private static readonly MethodInfo BindVoidMethod = typeof(MessageDispatcher).GetMethod(nameof(BindVoid), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
         if (target.IsDestroyed) return;
-        foreach (var component in target.Components.ToArray())
+        // A call may add or remove components: walk a copy, from the pool, so a send allocates nothing.
+        var live = target.Components;
+        var count = live.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            Call(component, methodName, argument);
+            for (int i = 0; i < count; i++) snapshot[i] = live[i];
+            for (int i = 0; i < count; i++) Call(snapshot[i], methodName, argument);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
     /// <summary>Calls the named method on one component; true if a method of that name was found.</summary>
     public static bool Call(Component component, string methodName, object? argument)
     {
+        if (argument is null)
+        {
+            var call = WithoutArgument(component.GetType(), methodName);
+            if (call is not null) Run(component, methodName, call);
+            return call is not null;
+        }
+
         var method = Pick(Methods(component.GetType(), methodName), argument, out var parameters);
         if (method is null || component.IsDestroyed) return method is not null;
         try
@@ -37,6 +56,46 @@ public static class MessageDispatcher
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// What a call by name without an argument runs on a component of the type, bound once to a delegate; none when
+    /// the type has no such method. Delayed calls keep it, so a due call neither looks up nor reflects.
+    /// </summary>
+    internal static Action<Component>? WithoutArgument(Type type, string methodName) =>
+        CallsWithoutArgument.GetOrAdd((type, methodName), static key => Bind(Pick(Methods(key.Item1, key.Item2), null, out var parameters), parameters));
+
+    /// <summary>Runs a bound call on a live component; a failure is logged, never thrown to the caller.</summary>
+    internal static void Run(Component component, string methodName, Action<Component> call)
+    {
+        if (component.IsDestroyed) return;
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            var failure = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            Log.Error($"{component.GetType().Name}.{methodName} on '{component.name}' failed: {failure}");
+        }
+    }
+
+    private static Action<Component>? Bind(MethodInfo? method, object?[]? parameters)
+    {
+        if (method is null) return null;
+        if (parameters is null && method.ReturnType == typeof(void) && method.DeclaringType is { IsGenericTypeDefinition: false } owner)
+        {
+            return (Action<Component>)BindVoidMethod.MakeGenericMethod(owner).Invoke(null, [method])!;
+        }
+
+        // Rarer shapes (a result to drop, a parameter given its default) go through reflection.
+        return component => method.Invoke(component, parameters);
+    }
+
+    private static Action<Component> BindVoid<TOwner>(MethodInfo method) where TOwner : class
+    {
+        var call = method.CreateDelegate<Action<TOwner>>();
+        return component => call((TOwner)(object)component);
     }
 
     public static bool HasMethod(Type type, string methodName) => Methods(type, methodName).Length > 0;

@@ -61,11 +61,24 @@ public sealed class Player
     /// </summary>
     public bool DeterministicLoads { get; set; }
 
+    /// <summary>How far the time left over after this frame's fixed steps reaches into the next step, from 0 to 1.</summary>
+    internal float FixedStepFraction => (float)Math.Clamp(fixedBacklog / Time.fixedDeltaTime, 0.0, 1.0);
+
     internal RoutineRunner Routines { get; } = new();
 
     internal DelayedCalls DelayedCalls { get; } = new();
 
     internal SceneRequestQueue SceneRequests { get; }
+
+    /// <summary>
+    /// The edit view: scenes are shown without playing. Only the engine's own behaviours wake; frames sample input,
+    /// draw (guides included), destroy what was destroyed and change scenes, and nothing else runs.
+    /// </summary>
+    public bool EditMode
+    {
+        get => !Application.isPlaying;
+        set => Application.isPlaying = !value;
+    }
 
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
@@ -108,6 +121,13 @@ public sealed class Player
         Time.BeginFrame(clock, dt, deltaTime);
         if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
+        if (EditMode)
+        {
+            Run(FramePhase.Draw, dt);
+            EndFrame(dt);
+            return;
+        }
+
         RunStarts();
         RunFixedSteps(dt);
         Run(FramePhase.Events, dt);
@@ -118,6 +138,11 @@ public sealed class Player
         lateUpdates.ForEach(CallLateUpdate);
         Run(FramePhase.Draw, dt);
         Routines.EndOfFrame();
+        EndFrame(dt);
+    }
+
+    private void EndFrame(float dt)
+    {
         RunDestroys();
         SceneRequests.Settle();
         clock += dt;

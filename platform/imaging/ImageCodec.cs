@@ -6,34 +6,73 @@ namespace Orvane.Platform.Imaging;
 /// <summary>PNG and JPEG decoding and PNG encoding, managed code only, so headless runs need no graphics device.</summary>
 public static class ImageCodec
 {
+    /// <summary>
+    /// The longest side of a picture that is decoded. The header says the size before a byte is decoded; a small
+    /// file can declare 16000x16000 pixels, a gigabyte once decoded, and freeze the walkthrough for seconds.
+    /// </summary>
+    public const int MaxSide = 4096;
+
+    private const string NotAPicture = "not a PNG or JPEG picture";
+
     /// <summary>Decodes PNG or JPEG bytes to RGBA; none for bytes that are not such a picture, in any other format too.</summary>
-    public static DecodedImage? TryDecode(byte[] bytes)
+    public static DecodedImage? TryDecode(byte[] bytes) => TryDecode(bytes, out _);
+
+    /// <summary>As <see cref="TryDecode(byte[])"/>, saying why when there is no picture.</summary>
+    public static DecodedImage? TryDecode(byte[] bytes, out string problem)
     {
-        if (!IsPng(bytes) && !IsWellFramedJpeg(bytes)) return null;
+        var size = IsPng(bytes) ? PngSize(bytes) : JpegSize(bytes);
+        if (size is not var (width, height))
+        {
+            problem = NotAPicture;
+            return null;
+        }
+
+        if (width > MaxSide || height > MaxSide)
+        {
+            problem = $"a picture of {width}x{height} pixels, more than the {MaxSide}x{MaxSide} allowed";
+            return null;
+        }
+
         try
         {
             var image = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            problem = "";
             return new DecodedImage(image.Width, image.Height, image.Data);
         }
         catch (Exception)
         {
             // The bytes come from outside (a server, a file); however the decoder fails on them, they are no picture.
+            problem = NotAPicture;
             return null;
         }
     }
+
+    /// <summary>Decodes on a worker thread; a routine yields the result and resumes once it is there.</summary>
+    public static ImageDecoding DecodeInBackground(byte[] bytes) => new(Task.Run(() => (TryDecode(bytes, out var problem), problem)));
 
     /// <summary>Whether the bytes start with the PNG signature.</summary>
     public static bool IsPng(byte[] bytes) =>
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
 
-    /// <summary>
-    /// A JPEG whose marker segments up to the start of the picture data all fit in the bytes. The decoder loops
-    /// forever on a segment that claims to run past the end, so such bytes never reach it.
-    /// </summary>
-    private static bool IsWellFramedJpeg(byte[] bytes)
+    /// <summary>Width and height from the header chunk, which a PNG must start with.</summary>
+    private static (int Width, int Height)? PngSize(byte[] bytes)
     {
-        if (bytes.Length < 4 || bytes[0] != 0xFF || bytes[1] != 0xD8) return false;
+        if (bytes.Length < 24 || !bytes.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return null;
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16));
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20));
+        return width is 0 or > int.MaxValue || height is 0 or > int.MaxValue ? null : ((int)width, (int)height);
+    }
+
+    /// <summary>
+    /// The size a JPEG's frame header declares, when its marker segments up to the start of the picture data all
+    /// fit in the bytes. The decoder loops forever on a segment that claims to run past the end, so such bytes
+    /// never reach it; nor do bytes without a frame header before the picture data.
+    /// </summary>
+    private static (int Width, int Height)? JpegSize(byte[] bytes)
+    {
+        if (bytes.Length < 4 || bytes[0] != 0xFF || bytes[1] != 0xD8) return null;
         const byte StartOfScan = 0xDA;
+        (int, int)? size = null;
         var at = 2;
         while (at + 4 <= bytes.Length)
         {
@@ -41,11 +80,17 @@ public static class ImageCodec
             if (bytes[at] != 0xFF || bytes[at + 1] == 0xFF) { at++; continue; }
             var marker = bytes[at + 1];
             var length = (bytes[at + 2] << 8) | bytes[at + 3];
-            if (length < 2 || at + 2 + length > bytes.Length) return false;
-            if (marker == StartOfScan) return true;
+            if (length < 2 || at + 2 + length > bytes.Length) return null;
+            if (marker == StartOfScan) return size;
+            // A frame header (SOF0 to SOF15 but for DHT, JPG and DAC) holds the height and then the width.
+            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC && length >= 7)
+            {
+                size = ((bytes[at + 7] << 8) | bytes[at + 8], (bytes[at + 5] << 8) | bytes[at + 6]);
+            }
+
             at += 2 + length;
         }
-        return false;
+        return null;
     }
 
     public static byte[] EncodePng(DecodedImage image)

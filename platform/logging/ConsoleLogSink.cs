@@ -6,18 +6,16 @@ namespace Orvane.Platform.Logging;
 /// Writes one line a record to standard output. On a terminal the bold and colour tags become ANSI codes;
 /// redirected output keeps the text verbatim so that logs stay greppable.
 /// </summary>
-public sealed partial class ConsoleLogSink : ILogSink
+public sealed partial class ConsoleLogSink(TimeProvider? clock = null) : FoldingLogSink(clock)
 {
-    private static readonly object Gate = new();
     private readonly bool ansi = !Console.IsOutputRedirected;
 
-    public void Write(LogRecord record)
+    public override string Name => "standard output";
+
+    protected override void WriteLine(LogRecord record)
     {
         var text = ansi ? ToAnsi(record.Text) : record.Text;
-        lock (Gate)
-        {
-            Console.Out.WriteLine($"{record.Prefix} {text}");
-        }
+        Console.Out.WriteLine($"{record.Prefix} {text}");
     }
 
     internal static string ToAnsi(string text) => Tag().Replace(text, m => AnsiFor(m.Value));

@@ -2,6 +2,8 @@ namespace Orvane.Platform.Logging;
 
 /// <summary>
 /// The engine's log. Texts are written as the system gives them; each sink decides how to show rich-text tags.
+/// Logging never throws: a sink that fails (a full disk, a closed standard output) is switched off, and one line
+/// on the sinks that still work says so.
 /// </summary>
 public static class Log
 {
@@ -19,7 +21,65 @@ public static class Log
         var record = new LogRecord(level, text);
         foreach (var sink in sinks)
         {
-            sink.Write(record);
+            try
+            {
+                sink.Write(record);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                SwitchOff(sink, e);
+            }
+        }
+    }
+
+    /// <summary>Writes out what the sinks hold back; the host calls it as the run ends.</summary>
+    public static void Flush()
+    {
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Flush();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                SwitchOff(sink, e);
+            }
+        }
+    }
+
+    private static void SwitchOff(ILogSink failed, Exception error)
+    {
+        lock (Gate)
+        {
+            if (!sinks.Contains(failed)) return;
+            sinks = sinks.Where(s => s != failed).ToArray();
+        }
+
+        if (failed is IDisposable disposable) TryQuietly(disposable.Dispose);
+        var notice = new LogRecord(LogLevel.Error, $"the log to {failed.Name} failed and is switched off: {error.Message}");
+        foreach (var sink in sinks)
+        {
+            try
+            {
+                sink.Write(notice);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                SwitchOff(sink, e);
+            }
+        }
+    }
+
+    private static void TryQuietly(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The sink is already off; how its closing went changes nothing.
         }
     }
 

@@ -5,6 +5,12 @@ namespace Orvane.Platform.Storage;
 /// <summary>Replaces files through a temporary file in the same folder and a rename.</summary>
 public static partial class AtomicFile
 {
+    /// <summary>The longest file name (in UTF-8 bytes) whose temporary name still fits the file system's 255.</summary>
+    public const int MaxNameBytes = 255 - TemporaryNameExtra;
+
+    // "." + name + "." + 32 hexadecimal digits + ".tmp"
+    private const int TemporaryNameExtra = 1 + 1 + 32 + 4;
+
     /// <summary>Replaces the file; its new content is on the disk before the rename, so a crash leaves the old or the new file.</summary>
     public static void Replace(string path, byte[] bytes)
     {

@@ -101,4 +101,66 @@ public class ImageCodecTests
     [Fact]
     public void Encoding_refuses_a_buffer_of_the_wrong_size() =>
         Assert.Throws<ArgumentException>(() => ImageCodec.EncodePng(new DecodedImage(2, 2, new byte[15])));
+
+    /// <summary>A small real picture whose header has been made to declare another size.</summary>
+    private static byte[] Declaring(string format, int width, int height)
+    {
+        var bytes = format == "png" ? ImageCodec.EncodePng(Checker(2, 2)) : SmallJpeg();
+        if (format == "png")
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+            return bytes;
+        }
+
+        var frame = bytes.AsSpan().IndexOf((ReadOnlySpan<byte>)[0xFF, 0xC0]);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(frame + 5), (ushort)height);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(frame + 7), (ushort)width);
+        return bytes;
+    }
+
+    [Theory]
+    [InlineData("png", 16000, 16000)]
+    [InlineData("png", 4097, 1)]
+    [InlineData("png", 1, 4097)]
+    [InlineData("jpeg", 1, 5000)]
+    [InlineData("jpeg", 65535, 2)]
+    public void A_picture_whose_header_declares_more_than_the_limit_is_refused_before_decoding(string format, int width, int height)
+    {
+        Assert.Null(ImageCodec.TryDecode(Declaring(format, width, height), out var problem));
+        Assert.Equal($"a picture of {width}x{height} pixels, more than the 4096x4096 allowed", problem);
+    }
+
+    [Fact]
+    public void A_picture_as_wide_as_the_limit_decodes()
+    {
+        var image = ImageCodec.TryDecode(ImageCodec.EncodePng(Checker(ImageCodec.MaxSide, 1)), out var problem);
+        Assert.Equal((ImageCodec.MaxSide, 1, ""), (image!.Width, image.Height, problem));
+    }
+
+    [Fact]
+    public void A_routine_waits_for_a_picture_decoded_in_the_background_while_frames_go_on()
+    {
+        var host = new Orvane.Platform.Hosting.HeadlessHost();
+        var result = new List<string>();
+        System.Collections.IEnumerator Wait()
+        {
+            var decoding = ImageCodec.DecodeInBackground(ImageCodec.EncodePng(Checker(300, 200)));
+            yield return decoding;
+            result.Add($"{decoding.Image!.Width}x{decoding.Image.Height}");
+            var refused = ImageCodec.DecodeInBackground([1, 2, 3]);
+            yield return refused;
+            result.Add(refused.Problem);
+        }
+
+        new Orvane.Platform.Core.GameObject("Waiter").AddComponent<Waiter>().StartCoroutine(Wait());
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (result.Count < 2 && patience.Elapsed < TimeSpan.FromSeconds(10)) host.Step();
+
+        Assert.Equal(["300x200", "not a PNG or JPEG picture"], result);
+    }
+
+    public sealed class Waiter : Orvane.Platform.Core.Behaviour
+    {
+    }
 }

@@ -238,12 +238,27 @@ public sealed class SyncTests : IAsyncLifetime
         Assert.Contains("Reception (new)", world.Local("all_pin.json"));
     }
 
+    [Fact]
+    public void A_downloaded_picture_declaring_more_than_the_limit_is_refused_with_a_line_and_the_earlier_one_kept()
+    {
+        var huge = ContentWorld.Png(110);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(16), 16000);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(huge.AsSpan(20), 16000);
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}", ("reception.png", huge));
+        using var log = Log.Capture();
+        Update();
+        Assert.True(log.Contains("reception.png is a picture of 16000x16000 pixels, more than the 4096x4096 allowed; the earlier one is kept"));
+        Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+        Assert.Contains("Reception (new)", world.Local("all_pin.json"));
+    }
+
     [Theory]
     [InlineData("..")]
     [InlineData(".")]
     [InlineData("..\\\\..\\\\escape.png")]
     [InlineData("")]
     [InlineData("bad\\u0007.png")]
+    [InlineData("a-name-the-file-system-takes-but-that-leaves-no-room-for-its-temporary-file-beside-it-which-adds-thirty-eight-characters-so-the-write-would-fail-half-way-through-the-update-and-end-it-for-every-record-after-it-xxxxxxxxxx.png")]
     [InlineData("all_pin.json")]
     [InlineData("orvane-walkthrough.log")]
     [InlineData("orvane-walkthrough.lock")]
@@ -287,6 +302,68 @@ public sealed class SyncTests : IAsyncLifetime
         next.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
         Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
+    }
+
+    [Fact]
+    public void A_record_whose_picture_cannot_be_stored_does_not_end_the_update_for_the_records_after_it()
+    {
+        // A folder where record 1's picture should go, so its write fails; record 4's picture comes after it.
+        var loader = StartLoader();
+        loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: false);
+        File.Delete(Path.Combine(world.DataFolder, "reception.png"));
+        Directory.CreateDirectory(Path.Combine(world.DataFolder, "reception.png"));
+        var serverText = "{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2},{\"id\":\"4\",\"picturePath\":\"{base}/pictures/pharmacy.png\",\"timestamp\":9}]}";
+        world.Serve(serverText, ("reception.png", ContentWorld.Png(110)), ("pharmacy.png", ContentWorld.Png(140)));
+        using var log = Log.Capture();
+        loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: true);
+        world.StepUntil(() => !loader.IsUpdating);
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("the picture reception.png of record 1 could not be written"));
+        Assert.Equal(140, ContentWorld.ShadeOf(world.LocalBytes("pharmacy.png")));
+        Assert.Equal(serverText.Replace("{base}", world.Server.BaseUrl), world.Local("all_pin.json"));
+    }
+
+    public static TheoryData<string> UnwritableFolders => new() { "the data folder is a file", "a folder stands where a picture goes", "the data folder is read-only" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void An_unwritable_data_folder_costs_nothing_built_in_and_skips_the_update(string @case)
+    {
+        if (@case.EndsWith("read-only") && Environment.UserName == "root") return; // root writes through any mode
+        world.BuiltIn(BuiltInText, ("reception", 10), ("emergency", 20), ("pharmacy", 40), ("ward", 50));
+        Directory.Delete(world.DataFolder, recursive: true);
+        if (@case.EndsWith("is a file")) File.WriteAllText(world.DataFolder, "not a folder");
+        if (@case.StartsWith("a folder")) Directory.CreateDirectory(Path.Combine(world.DataFolder, "emergency.jpg"));
+        if (@case.EndsWith("read-only")) SetMode(Directory.CreateDirectory(world.DataFolder).FullName, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        world.Serve("{\"pinPoints\":[]}");
+        using var log = Log.Capture();
+        try
+        {
+            var loader = world.Add<LocalOnlineResourcesLoader>();
+            LocalOnlineResourcesLoader.RegisterCallback(receiver);
+            loader.LoadDataFromLocalString("all_pin.json", "", updateIfNecessary: true);
+            world.Host.Step(5);
+
+            Assert.Equal([(BuiltInText, "all_pin.json", false)], receiver.Calls);
+            var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Contains($"the data folder {world.DataFolder} cannot be written", warning.Text);
+            Assert.True(log.Contains("the update from the server is skipped"), @case);
+            Assert.Equal(0, world.Server.PinRequests);
+
+            var picture = new Orvane.Platform.Core.GameObject("Picture").AddComponent<Orvane.Platform.UI.RawImage>();
+            new PinPointData { id = "2", picturePath = "emergency.jpg" }.SetPicture(picture);
+            Assert.Equal(20, picture.texture!.Pixels[0]);
+        }
+        finally
+        {
+            if (Directory.Exists(world.DataFolder)) SetMode(world.DataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (File.Exists(world.DataFolder)) File.Delete(world.DataFolder);
+        }
+    }
+
+    private static void SetMode(string path, UnixFileMode mode)
+    {
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, mode);
     }
 
     [Fact]
