@@ -25,6 +25,12 @@ public sealed class InputState
 
     public Vector2 ScrollDelta { get; set; }
 
+    /// <summary>
+    /// True while an on-screen control holds the pointer's buttons (from the press on it to the frame of the
+    /// release): the widgets and the scripts behind it then see no press, hold or release.
+    /// </summary>
+    public bool PointerTaken { get; set; }
+
     private Vector2 previousPointer;
     private bool hasPointer;
 
