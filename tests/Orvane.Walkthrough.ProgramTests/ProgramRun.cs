@@ -37,7 +37,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        return Run(start, args);
+        return Run(start, args, whileRunning);
     }
 
     /// <summary>
@@ -49,7 +49,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         var start = new ProcessStartInfo("/bin/sh");
         foreach (var arg in (string[])["-c", $"exec \"$0\" \"$@\" {redirection}", Executable, .. WithDefaults(dataFolder, args)]) start.ArgumentList.Add(arg);
         start.Environment.Remove("DISPLAY");
-        return Run(start, args);
+        return Run(start, args, null);
     }
 
     private static IEnumerable<string> WithDefaults(string? dataFolder, string[] args)
@@ -59,7 +59,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return args.Concat(folder).Concat(server);
     }
 
-    private static ProgramRun Run(ProcessStartInfo start, string[] args)
+    private static ProgramRun Run(ProcessStartInfo start, string[] args, Action<int>? whileRunning)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
