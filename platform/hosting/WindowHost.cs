@@ -74,6 +74,7 @@ public sealed class WindowHost : GameHost
     {
         ScreenCapture.isSupported = false;
         renderPass.Dispose();
+        Window.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();
     }
