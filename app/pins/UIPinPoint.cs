@@ -73,6 +73,8 @@ public class UIPinPoint : Behaviour, ICameraMovement
     /// </summary>
     public void KeepBubbleInWindow()
     {
+        // With every label shown, the labels' own layout keeps them on screen.
+        if (PinLabels.ShowAll) return;
         if (bubbleAlpha is null || bubbleAlpha.transform is not RectTransform bubble || transform is not RectTransform icon) return;
         var scale = icon.lossyScale;
         if (scale.X <= 0f || scale.Y <= 0f) return;
