@@ -22,6 +22,8 @@ public static class CommandLine
         ("--data-dir DIR", "the persistent data folder"),
         ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)"),
         ("--screenshot FILE", "window mode: save the last frame as PNG before quitting"),
+        ("--guides", "draw every component's guides over the scene (F2 switches them)"),
+        ("--edit", "open the scene without playing it, with its guides and previews"),
         ("--help", "show this text"),
     ];
 
@@ -55,6 +57,8 @@ public static class CommandLine
             options = arg switch
             {
                 "--headless" => options with { Headless = true },
+                "--guides" => options with { Guides = true },
+                "--edit" => options with { Edit = true },
                 "--help" or "-h" => options with { ShowHelp = true },
                 "--fps" => options with { Fps = PositiveInt(arg, Value(args, ref i)) },
                 "--seconds" => options with { Seconds = NonNegative(arg, Value(args, ref i)) },

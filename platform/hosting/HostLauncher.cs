@@ -95,6 +95,8 @@ public static class HostLauncher
 
         using (host)
         {
+            host.Player.EditMode = options.Edit;
+            host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
             SceneManager.LoadScene(startScene);
             host.RunFor(options.Seconds);
@@ -147,7 +149,7 @@ public static class HostLauncher
         try
         {
             window.SaveScreenshot(path);
-            Log.Info($"screenshot saved to {path}");
+            Log.Info($"screenshot saved to {path} ({window.DrawCalls} draw calls, {window.DrawnMeshes} meshes)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
