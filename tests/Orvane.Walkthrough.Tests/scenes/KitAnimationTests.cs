@@ -21,10 +21,9 @@ public sealed class KitAnimationTests : IDisposable
         { "Animations/AtWork", "=Props/Person_Staff" },
         { "Animations/SpirometerPatient", "=Props/Person_Patient" },
         { "Animations/Spirometer", "=Props/Spirometer" },
-        { "Animations/PatientLying", "=Props/Person_Patient" },
         { "Animations/PatientSitUp", "=Props/Person_Patient" },
         { "Animations/Door", "=Props/Door" },
-        { "Animations/CTTable", "Scanner=Props/CTScanner;Patient=Props/Person_Patient" },
+        { "Animations/CTTable", "=Props/CTScanner" },
     };
 
     [Theory]
