@@ -2,6 +2,7 @@ using Orvane.Platform.Assets;
 using Orvane.Platform.Hosting;
 using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.Desktop;
+using Orvane.Walkthrough.DevTools;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 
@@ -31,6 +32,7 @@ public static class Program
         ComponentTypes.Register(typeof(Program).Assembly);
         ContentText.PrepareInBackground();
         LoadLevelFromStatic.WatchSceneLoads();
+        FrameRateOverlay.AddToEveryScene();
         return HostLauncher.Run(Info, args);
     }
 }

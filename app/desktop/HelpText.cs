@@ -18,7 +18,7 @@ public static class HelpText
         "  arrow keys   look around (with the focus: move it)",
         "  Page Up / Page Down   the previous / next view",
         "  L   every pin's name at once, or on hover again",
-        "  F1 this help · F11 full screen · F12 screenshot into the data folder",
+        "  F1 this help · F3 frame rate · F11 full screen · F12 screenshot into the data folder",
     ];
 
     public static string For(Scene scene)

@@ -231,6 +231,7 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        SceneManager.RaiseLoaded(scene);
         return null;
     }
 
