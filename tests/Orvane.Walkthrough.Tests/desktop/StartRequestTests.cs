@@ -86,10 +86,11 @@ public sealed class StartRequestTests : IDisposable
         stage.Host.Run(6.5);
         var view = DeskStage.Container.viewName[^1];
         StartView.Requested = view.ToLowerInvariant();
-        stage.Open(room.Scene);
+        stage.Host.LoadScene(room.Scene);
+        // Announced as the opening sets off (a room's own timetable may fly elsewhere once it has arrived).
+        stage.Host.Run(1.3);
         Assert.Equal(view, DeskStage.Container.activeView);
-        var eye = DeskStage.Container.pinPointCameras[view].t_position!.position;
-        Assert.True(Vector3.Distance(eye, Camera.main!.transform.position) < 0.01f, $"camera at {Camera.main!.transform.position}, view at {eye}");
+        Assert.Contains($"Opening at the view \"{view}\" as asked", log.Texts);
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && l.Text.Contains("no view named"));
     }
 
@@ -100,6 +101,23 @@ public sealed class StartRequestTests : IDisposable
         Assert.Equal("Loader", StartRequest.FirstScene("Loader", RoomDirectory.BuiltIn()));
         var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("no room named \"Mortuary\""));
         Assert.All(RoomDirectory.BuiltIn().Rooms, room => Assert.Contains($"\"{room.Name}\"", line.Text));
+    }
+
+    [Fact]
+    public void The_opening_flies_to_the_asked_view_under_the_fade_from_black_with_the_openings_length()
+    {
+        StartView.Requested = "side";
+        stage.Host.LoadScene(DeskStage.FixtureScene);
+        stage.Host.Run(1.3);
+        var black = GameObject.Find("Black_Image(Clone)");
+        Assert.NotNull(black);
+        stage.Host.Run(2.5);
+        Assert.Equal("Side", DeskStage.Container.activeView);
+        var eye = DeskStage.Container.pinPointCameras["Side"].t_position!.position;
+        Assert.True(Vector3.Distance(eye, Camera.main!.transform.position) > 0.01f, "still flying 2.6 s into the 4 s opening");
+        stage.Host.Run(1.7);
+        Assert.True(Vector3.Distance(eye, Camera.main!.transform.position) < 0.01f, $"camera at {Camera.main!.transform.position}, view at {eye}");
+        Assert.False(EngineObject.Exists(black));
     }
 
     [Fact]
