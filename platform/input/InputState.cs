@@ -70,4 +70,10 @@ public sealed class InputState
         PointerDelta = hasPointer ? PointerPosition - previousPointer : Vector2.Zero;
         hasPointer = true;
     }
+
+    /// <summary>
+    /// True while an on-screen control holds the pointer's buttons (from the press on it to the frame of the
+    /// release): the widgets and the scripts behind it then see no press, hold or release.
+    /// </summary>
+    public bool PointerTaken { get; set; }
 }
