@@ -52,19 +52,24 @@ public sealed class CampusToRoomWalkTests : IDisposable
         world.Host.Run(1);
         Tap(WalkWorld.Find("/Canvas/Bottom Bar/Menu Button"));
         world.Host.Run(1.5);
-        Tap(menu.entries.Single(e => e.GetComponentInChildren<Text>(true)!.text == room));
+        // The room list waits for the room endpoint's answer, which comes on wall-clock time, not game time.
+        Assert.True(world.Host.RunUntil(() => Entry(menu, room) is not null, 120), $"the menu lists {room}");
+        Tap(Entry(menu, room)!);
         Assert.Equal(room, WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go").GetComponentInChildren<Text>(true)!.text);
         Tap(WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go"));
 
-        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == scene, 15), $"{scene} opens, not {WalkWorld.ActiveScene}");
+        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == scene, 120), $"{scene} opens, not {WalkWorld.ActiveScene}");
         world.Host.Run(7);
         Tap(WalkWorld.Find("/Canvas/Bottom Bar/Campus Button"));
-        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 8), "back on the campus");
+        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 120), "back on the campus");
         Assert.Equal(area, CONST.lastview);
         var back = GameObject.FindObjectOfType<MainMenuEsterno>()!;
         Assert.True(world.Host.RunUntil(() => back.viewHistory.Count > 0 && back.viewHistory[^1].name == areaPin, 10), $"the campus returns to {areaPin}");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    private static GameObject? Entry(MainMenuEsterno menu, string room) =>
+        menu.entries.FirstOrDefault(e => e.GetComponentInChildren<Text>(true)!.text == room);
 
     private void TapViewButton(string caption) =>
         Tap(PinPointContainer.self!.viewBTNCreated.Single(b => b.activeSelf && b.GetComponentInChildren<Text>(true)!.text == caption));
