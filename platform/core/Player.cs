@@ -240,6 +240,7 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        SceneManager.RaiseLoaded(scene);
         return null;
     }
 
