@@ -123,8 +123,9 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
-        var shot = Screenshot.PathFor("campus-3s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+        // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear.
+        var shot = Screenshot.PathFor("campus-4s.png");
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
