@@ -29,7 +29,7 @@ public sealed class KeyboardTests : IDisposable
     public void Tab_visits_the_pins_in_screen_order_then_the_buttons_and_wraps_round_and_shift_tab_goes_back()
     {
         // The main view is current, so its icon is off and its button is not made; the menu and the slide rest off screen.
-        string[] order = ["SCREEN_PIN_Pin_Info_CT", "SCREEN_PIN_Pin_Info_MRI", "SCREEN_PIN_Pin_Side", "Menu Button", "View Button(Clone)"];
+        string[] order = ["SCREEN_PIN_Pin_Info_CT", "SCREEN_PIN_Pin_Info_MRI", "SCREEN_PIN_Pin_Side", "Menu Button", "Campus Button", "View Button(Clone)"];
         Assert.Equal(order, KeyboardFocus_Order());
         foreach (var expected in order.Append(order[0]))
         {
