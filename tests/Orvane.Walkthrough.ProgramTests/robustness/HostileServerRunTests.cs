@@ -35,7 +35,7 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         string[] names =
         [
             "..", "..\\\\..\\\\escape.png", "all_pin.json", "orvane-walkthrough.log", "orvane-walkthrough.lock",
-            "bell\\u0007.png", new string('x', 250) + ".png", "picture.exe", "good.png",
+            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "good.png",
         ];
         var records = names.Select((name, i) => $"{{\"id\":\"{i + 1}\",\"hotspot\":\"Hostile {i + 1}\",\"picturePath\":\"{{base}}/pictures/{name}\",\"timestamp\":99}}");
         File.WriteAllText(Path.Combine(content.Folder, "getPin.json"), $"{{\"pinPoints\":[{string.Join(",", records)}]}}");
@@ -49,7 +49,7 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         Assert.Equal(1, content.Server.PictureRequests);
         // The record after them all still has its picture, and the server's content is the local content.
         Assert.Equal(good, File.ReadAllBytes(Path.Combine(runs.Data, "good.png")));
-        Assert.Contains("\"Hostile 9\"", File.ReadAllText(Path.Combine(runs.Data, "all_pin.json")));
+        Assert.Contains($"\"Hostile {names.Length}\"", File.ReadAllText(Path.Combine(runs.Data, "all_pin.json")));
         Assert.Equal(before, FolderSnapshot.Of(runs.Data, [.. ServerRun.RunAndContentFiles, "good.png"]));
         Assert.Equal(["data", "outside.txt"], Directory.EnumerateFileSystemEntries(runs.Parent).Select(Path.GetFileName).Order());
     }
