@@ -154,6 +154,7 @@ public class BasePinPoint : Behaviour
         {
             if (!instance.activeSelf && iconStatusisEditable) instance.SetActive(true);
             if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = ScreenPlace(mCamera.WorldToScreenPoint(transform.position));
+            uiPP?.KeepBubbleInWindow();
         }
         else if (instance.activeSelf && iconStatusisEditable)
         {

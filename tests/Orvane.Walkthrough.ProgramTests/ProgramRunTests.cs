@@ -29,6 +29,7 @@ public sealed class ProgramRunTests : IDisposable
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--fps", "zero")]
+    [InlineData("--fps", "100000000", "--headless", "--seconds", "1")]
     [InlineData("--screen", "1920by1080")]
     [InlineData("--seconds")]
     [InlineData("--scene", "NoSuchScene", "--headless")]
