@@ -124,7 +124,8 @@ public sealed class ProgramRunTests : IDisposable
     public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
         var shot = Screenshot.PathFor("campus-3s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+        // On the manual clock the loader hands over to the campus at the same frame however busy the machine is.
+        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "60", "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
