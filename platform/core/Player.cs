@@ -230,6 +230,7 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        SceneManager.RaiseLoaded(scene);
         return null;
     }
 
