@@ -131,9 +131,9 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // Sky at the top, lawn at the bottom, and the buildings' many colours in between: not a blank frame.
+        // Sky at the top, lawn beside the building, and the buildings' many colours in between: not a blank frame.
         Assert.True(IsBlueSky(image.At(640, 699)), $"sky at the top; frame: {shot}");
-        Assert.True(IsGreenLawn(image.At(1200, 104)), $"lawn at the bottom right, above the bar of view buttons; frame: {shot}");
+        Assert.True(IsGreenLawn(image.At(1200, 419)), $"lawn on the right of the building; frame: {shot}");
         Assert.True(image.DistinctColours() > 40, $"many colours; frame: {shot}");
         Assert.Equal("INFO Scene closed: Esterno_Scene", Lines(run).Last(l => l.StartsWith("INFO Scene ", StringComparison.Ordinal)));
     }
