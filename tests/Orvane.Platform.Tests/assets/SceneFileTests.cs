@@ -196,6 +196,32 @@ public sealed class SceneFileTests
     }
 
     [Fact]
+    public void A_scene_built_part_by_part_counts_its_objects_and_stays_unwoken_and_out_of_sight_until_it_opens()
+    {
+        using var fixture = new SceneFixture("Start", "Parts")
+            .Scene("Start", "objects:\n  - name: Old\n    components:\n      - Fixture: { label: old }\n")
+            .Scene("Parts", "objects:\n  - name: A\n    components:\n      - Fixture: { label: a, partner: /C/D }\n  - name: B\n  - name: C\n    children:\n      - name: D\n");
+        var catalog = fixture.Catalog();
+        var host = new HeadlessHost(catalog);
+        host.LoadScene("Start");
+        Fixture.Journal.Clear();
+
+        var build = host.Player.BeginBuild(catalog.Prepare("Parts"));
+        var fractions = new List<float>();
+        while (!build.Advance(TimeSpan.Zero)) fractions.Add(build.Fraction);
+
+        // Four objects, each made and then filled in: A, B, C with D, then the fields of each root.
+        Assert.Equal([1 / 8f, 2 / 8f, 4 / 8f, 5 / 8f, 6 / 8f, 1f], fractions);
+        Assert.Empty(Fixture.Journal);
+        Assert.Null(GameObject.Find("A"));
+        Assert.NotNull(GameObject.Find("Old"));
+
+        Assert.Null(host.Player.Activate(build));
+        Assert.Equal(["old.OnDestroy", "a.Awake"], Fixture.Journal);
+        Assert.Same(GameObject.Find("C/D"), GameObject.Find("A")!.GetComponent<Fixture>()!.partner);
+    }
+
+    [Fact]
     public void Loading_a_scene_destroys_the_old_one_before_the_new_one_wakes()
     {
         using var fixture = new SceneFixture("A", "B")
