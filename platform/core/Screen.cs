@@ -11,5 +11,6 @@ public static class Screen
     {
         width = Math.Max(1, w);
         height = Math.Max(1, h);
+        FrameChanges.Mark();
     }
 }

@@ -39,6 +39,8 @@ public class Transform : Component
         get => localPos;
         set
         {
+            // Unchanged values leave the transform clean, so a still scene reads as still.
+            if (localPos == value) return;
             localPos = value;
             MarkDirty();
         }
@@ -49,7 +51,9 @@ public class Transform : Component
         get => localRot;
         set
         {
-            localRot = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (localRot == normalized) return;
+            localRot = normalized;
             MarkDirty();
         }
     }
@@ -59,6 +63,7 @@ public class Transform : Component
         get => localScl;
         set
         {
+            if (localScl == value) return;
             localScl = value;
             MarkDirty();
         }
