@@ -42,6 +42,7 @@ public class BasePinPoint : Behaviour
     private const float IconTweenTime = 0.3f;
     private const string IconTweenEase = "easeInOutSine";
     private const float VisibilityInterval = 1f;
+    private const float GuideRadius = 0.3f;
 
     protected Canvas? mCanvas;
     protected Camera? mCamera;
@@ -245,4 +246,47 @@ public class BasePinPoint : Behaviour
         rect.Stretch();
         return holder;
     }
+
+    /// <summary>Where the camera goes for this pin and what it then looks at, for the guides; pins that fly nowhere have none.</summary>
+    protected virtual (Transform? Position, Transform? Target) GuideTransforms => (null, null);
+
+    /// <summary>The pin's reach as a wire sphere, and for pins that fly the camera, where it goes and what it faces.</summary>
+    protected override void OnDrawGizmosSelected()
+    {
+        var colour = GuideColour(pinPonitType);
+        DrawSphereGizmosWire(colour, GuideRadius);
+        var (position, target) = GuideTransforms;
+        if (position is null && target is null) return;
+        DrawPositionTarget((position ?? transform).position, (target ?? transform).position, colour, GuideRadius);
+    }
+
+    protected void DrawSphereGizmosWire(Color cl, float radius)
+    {
+        Gizmos.color = cl;
+        Gizmos.DrawWireSphere(transform.position, radius);
+    }
+
+    protected void DrawSphereGizmos(Color cl, float radius)
+    {
+        Gizmos.color = cl;
+        Gizmos.DrawSphere(transform.position, radius);
+    }
+
+    protected void DrawPositionTarget(Vector3 position, Vector3 target, Color cl, float radius)
+    {
+        Gizmos.color = cl;
+        Gizmos.DrawWireCube(position, new Vector3(radius));
+        Gizmos.DrawWireCube(target, new Vector3(radius * 0.5f));
+        Gizmos.DrawLine(position, target);
+        Gizmos.DrawLine(transform.position, target);
+        Gizmos.DrawLine(transform.position, position);
+    }
+
+    private static Color GuideColour(PinType type) => type switch
+    {
+        PinType.PinPointCamera => Color.green,
+        PinType.PinPointInfo => Color.yellow,
+        PinType.PinPointDoor => Color.blue,
+        _ => Color.red,
+    };
 }

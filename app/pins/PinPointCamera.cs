@@ -26,6 +26,8 @@ public class PinPointCamera : BasePinPoint
     public bool isMainCamera;
     public Transform? t_position;
     public Transform? t_target;
+
+    protected override (Transform? Position, Transform? Target) GuideTransforms => (t_position, t_target);
     private readonly List<ICameraPinPoint> reciverList = new();
     private bool overrideSelfActiveSetting;
     public int customMenuID = -1;

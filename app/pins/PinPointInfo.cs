@@ -19,6 +19,8 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
     public Camera? mainCam;
     public Transform? t_position;
     public Transform? t_target;
+
+    protected override (Transform? Position, Transform? Target) GuideTransforms => (t_position, t_target);
     private readonly List<IInfoPinPoint> reciverList = new();
     public int id = -1;
 

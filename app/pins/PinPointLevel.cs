@@ -27,6 +27,8 @@ public class PinPointLevel : BasePinPoint
     public bool isMainCamera;
     public Transform? t_position;
     public Transform? t_target;
+
+    protected override (Transform? Position, Transform? Target) GuideTransforms => (t_position, t_target);
     private readonly List<ICameraPinPoint> reciverList = new();
     public bool isMainExit;
     public int id = -1;

@@ -95,11 +95,12 @@ public class DrawBench
     private sealed class BareLoop : IDisposable
     {
         private readonly MeshLibrary meshes = new();
-        private readonly LitShader shader;
+        private readonly LitProgram shader;
+        private readonly FrameLighting lighting = new();
         private readonly (Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Colour)[] draws;
         private readonly Matrix4x4 view;
         private readonly Matrix4x4 projection;
-        private readonly Vector3 lightDirection;
+        private readonly Matrix4x4 viewProjection;
         private readonly Raylib_cs.Texture2D white;
         private Raylib_cs.Material material;
 
@@ -109,14 +110,17 @@ public class DrawBench
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Width, Height, "draw bench: bare raylib");
             Raylib.SetTargetFPS(0);
-            shader = new LitShader();
+            shader = new LitProgram(ShaderSources.Version("", ShaderSources.SurfaceVertex), ShaderSources.Version("", ShaderSources.Lighting, ShaderSources.SurfaceFragment), "bench surface");
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
             white = RaylibMaterials.AlbedoTexture(material);
             var cameraRotation = Rotation.Euler(CameraEuler);
             view = RaylibSpace.ViewMatrix(CameraPosition, cameraRotation);
             projection = RaylibSpace.ProjectionMatrix(60, (float)Width / Height, 0.3f, 1000f);
-            lightDirection = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, Rotation.Euler(LightEuler)));
+            viewProjection = Raymath.MatrixMultiply(view, projection);
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.transform.eulerAngles = LightEuler;
+            lighting.Set(sun, null, [], CameraPosition);
             draws = Meshes().Select(m => (
                 meshes.BuiltIn(m.Kind),
                 RaylibSpace.ModelMatrix(Matrix4x4.CreateTranslation(m.Position)),
@@ -130,7 +134,8 @@ public class DrawBench
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
-            shader.SetLighting(lightDirection, Vector3.One, new Vector3(0.35f, 0.37f, 0.4f));
+            shader.SetFrame(lighting, viewProjection, Matrix4x4.Identity, Vector4.Zero);
+            shader.SetLook(default, 0f, false);
             foreach (var (mesh, matrix, colour) in draws)
             {
                 RaylibMaterials.SetAlbedo(material, colour, white);

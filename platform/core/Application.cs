@@ -6,7 +6,8 @@ public static class Application
     /// <summary>Frames per second the window host aims for; -1 lets it choose.</summary>
     public static int targetFrameRate { get; set; } = -1;
 
-    public static bool isPlaying => true;
+    /// <summary>False in the edit view, where a scene is shown without playing it.</summary>
+    public static bool isPlaying { get; internal set; } = true;
 
     public static bool QuitRequested { get; private set; }
 
@@ -33,6 +34,7 @@ public static class Application
     {
         targetFrameRate = -1;
         QuitRequested = false;
+        isPlaying = true;
         ExitCode = 0;
     }
 }

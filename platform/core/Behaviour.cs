@@ -85,6 +85,21 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Draws this behaviour's guides (see Gizmos) when the guides overlay or the edit view is on.</summary>
+    protected virtual void OnDrawGizmos()
+    {
+    }
+
+    /// <summary>Draws the guides of a selected object; the overlay and the edit view count every object as selected.</summary>
+    protected virtual void OnDrawGizmosSelected()
+    {
+    }
+
+    /// <summary>Lays out and handles this behaviour's immediate-mode controls (see GUILayout), once a frame after the canvases.</summary>
+    protected virtual void OnGUI()
+    {
+    }
+
     internal void SetEnabledQuietly(bool value) => enabledFlag = value;
 
     internal void CallAwake() => Awake();
@@ -102,6 +117,12 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallDrawGizmos() => OnDrawGizmos();
+
+    internal void CallDrawGizmosSelected() => OnDrawGizmosSelected();
+
+    internal void CallOnGui() => OnGUI();
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Player.Current.Routines.Start(this, routine);

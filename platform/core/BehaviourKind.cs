@@ -13,6 +13,9 @@ internal sealed class BehaviourKind
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasGuides = Overrides(type, "OnDrawGizmos") || Overrides(type, "OnDrawGizmosSelected");
+        HasGui = Overrides(type, "OnGUI");
+        RunsInEditView = type.Assembly == typeof(Behaviour).Assembly;
     }
 
     public bool HasUpdate { get; }
@@ -20,6 +23,16 @@ internal sealed class BehaviourKind
     public bool HasLateUpdate { get; }
 
     public bool HasFixedUpdate { get; }
+
+    public bool HasGuides { get; }
+
+    public bool HasGui { get; }
+
+    /// <summary>
+    /// The engine's own behaviours (cameras, lights, colliders, canvases) come alive in the edit view so that the
+    /// scene can be drawn; the application's behaviours only draw their guides there.
+    /// </summary>
+    public bool RunsInEditView { get; }
 
     public static BehaviourKind Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourKind(t));
 

@@ -35,6 +35,7 @@ internal static class Lifecycle
     public static void Activate(Component component)
     {
         if (component is not Behaviour b || b.IsDestroyed) return;
+        if (!Application.isPlaying && !b.Kind.RunsInEditView) return;
         if (!b.HasAwoken)
         {
             b.HasAwoken = true;

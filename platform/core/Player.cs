@@ -14,6 +14,7 @@ public sealed class Player
     private const int UpdateBit = 1;
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
+    private const int GuiBit = 8;
 
     /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
     public const string EmptySceneName = "Untitled";
@@ -23,6 +24,7 @@ public sealed class Player
     private readonly BehaviourList updates = new(UpdateBit);
     private readonly BehaviourList lateUpdates = new(LateUpdateBit);
     private readonly BehaviourList fixedUpdates = new(FixedUpdateBit);
+    private readonly BehaviourList guis = new(GuiBit);
     private readonly List<Behaviour> startQueue = [];
     private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
     private readonly Dictionary<FramePhase, IFrameSystem[]> systems = [];
@@ -61,11 +63,24 @@ public sealed class Player
     /// </summary>
     public bool DeterministicLoads { get; set; }
 
+    /// <summary>How far the time left over after this frame's fixed steps reaches into the next step, from 0 to 1.</summary>
+    internal float FixedStepFraction => (float)Math.Clamp(fixedBacklog / Time.fixedDeltaTime, 0.0, 1.0);
+
     internal RoutineRunner Routines { get; } = new();
 
     internal DelayedCalls DelayedCalls { get; } = new();
 
     internal SceneRequestQueue SceneRequests { get; }
+
+    /// <summary>
+    /// The edit view: scenes are shown without playing. Only the engine's own behaviours wake; frames sample input,
+    /// draw (guides included), destroy what was destroyed and change scenes, and nothing else runs.
+    /// </summary>
+    public bool EditMode
+    {
+        get => !Application.isPlaying;
+        set => Application.isPlaying = !value;
+    }
 
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
@@ -108,6 +123,13 @@ public sealed class Player
         Time.BeginFrame(clock, dt);
         if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
+        if (EditMode)
+        {
+            Run(FramePhase.Draw, dt);
+            EndFrame(dt);
+            return;
+        }
+
         RunStarts();
         RunFixedSteps(dt);
         Run(FramePhase.Events, dt);
@@ -118,6 +140,11 @@ public sealed class Player
         lateUpdates.ForEach(CallLateUpdate);
         Run(FramePhase.Draw, dt);
         Routines.EndOfFrame();
+        EndFrame(dt);
+    }
+
+    private void EndFrame(float dt)
+    {
         RunDestroys();
         SceneRequests.Settle();
         clock += dt;
@@ -149,6 +176,7 @@ public sealed class Player
         if (kind.HasUpdate) updates.Add(b);
         if (kind.HasLateUpdate) lateUpdates.Add(b);
         if (kind.HasFixedUpdate) fixedUpdates.Add(b);
+        if (kind.HasGui) guis.Add(b);
         if (!b.HasStarted && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -161,7 +189,11 @@ public sealed class Player
         updates.Remove(b);
         lateUpdates.Remove(b);
         fixedUpdates.Remove(b);
+        guis.Remove(b);
     }
+
+    /// <summary>Calls OnGUI on every started, enabled behaviour that has it, in the order they were enabled.</summary>
+    internal void RunGuis() => guis.ForEach(CallGui);
 
     internal void EndOwnedWork(Behaviour b)
     {
@@ -340,6 +372,8 @@ public sealed class Player
 
     private static void CallFixedUpdate(Behaviour b) => Call(b, FrameCall.FixedUpdate);
 
+    private static void CallGui(Behaviour b) => Call(b, FrameCall.Gui);
+
     // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one. The
     // calls catch inline rather than through a guard delegate, so a frame allocates nothing per behaviour.
     private static void Call(Behaviour b, FrameCall call)
@@ -354,6 +388,9 @@ public sealed class Player
                     break;
                 case FrameCall.LateUpdate:
                     b.CallLateUpdate();
+                    break;
+                case FrameCall.Gui:
+                    b.CallOnGui();
                     break;
                 default:
                     b.CallFixedUpdate();
@@ -371,5 +408,6 @@ public sealed class Player
         Update,
         LateUpdate,
         FixedUpdate,
+        Gui,
     }
 }

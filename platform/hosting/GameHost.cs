@@ -4,6 +4,7 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Navigation;
 using Orvane.Platform.Physics;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
 
@@ -26,7 +27,8 @@ public abstract class GameHost : IDisposable
         Clock = clock;
         Player = new Player(catalog) { DeterministicLoads = clock.IsManual };
         Input = new InputSystem();
-        ComposeFrame(Player, Input);
+        Guides = new GuideOverlay(Player);
+        ComposeFrame(Player, Input, Guides);
     }
 
     public Player Player { get; }
@@ -34,6 +36,9 @@ public abstract class GameHost : IDisposable
     public InputSystem Input { get; }
 
     public IFrameClock Clock { get; }
+
+    /// <summary>The guides of every component, gathered each frame while switched on (F2); the window draws them.</summary>
+    public GuideOverlay Guides { get; }
 
     /// <summary>The game time at the start of the last frame.</summary>
     public double Now => Time.timeAsDouble;
@@ -124,20 +129,27 @@ public abstract class GameHost : IDisposable
     /// routines, destruction and scene changes) are the player's own. A new engine system is added here, in its
     /// phase and in its place among the others; docs/architecture.md lists the order.
     /// </summary>
-    private static void ComposeFrame(Player player, InputSystem input)
+    private static void ComposeFrame(Player player, InputSystem input, GuideOverlay guides)
     {
         player.SetService(input);
         // 1: input sources are sampled.
         player.AddSystem(FramePhase.Input, input);
+        // A press on an immediate-mode control takes the pointer before anything else reads it.
+        player.AddSystem(FramePhase.Input, player.Service<ImmediateGui>());
         // 3: after the FixedUpdate calls of each fixed step, the physics step.
         player.AddSystem(FramePhase.FixedStep, new PhysicsStep(player));
         // 4: the current event system sends pointer events to the widgets.
         player.AddSystem(FramePhase.Events, player.Service<EventSystems>());
         // 7: tweens, animators, navigation agents, then video players; the sound sources last, once everything has moved.
+        // Interpolating bodies are shown between their last two physics poses before anything else moves.
+        player.AddSystem(FramePhase.Animate, new PoseInterpolator(player));
         player.AddSystem(FramePhase.Animate, player.Service<TweenRunner>());
         AnimatorSystem.Install(player);
         NavigationSystem.Install(player);
         AudioSystem.Install(player);
-        // 9: drawing is the window host's, added by it to FramePhase.Draw; end-of-frame routines follow it.
+        // 9: the immediate-mode controls are laid out and the guides gathered first, so the window host's drawing,
+        // added after them, shows this frame's.
+        player.AddSystem(FramePhase.Draw, new ImmediateGuiPass(player));
+        player.AddSystem(FramePhase.Draw, guides);
     }
 }

@@ -27,5 +27,11 @@ public sealed record HostOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The guides overlay is on from the start (F2 switches it).</summary>
+    public bool Guides { get; init; }
+
+    /// <summary>The edit view: the scene is shown with its guides and previews, without playing.</summary>
+    public bool Edit { get; init; }
+
     public bool ShowHelp { get; init; }
 }

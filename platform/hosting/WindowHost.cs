@@ -49,6 +49,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes => renderPass.MeshCount;
 
+    /// <summary>Draw calls of the last frame's 3D view, the shadow pass and the sky included.</summary>
+    public int DrawCalls => renderPass.DrawCalls;
+
     protected override bool StopRequested => base.StopRequested || CloseRequested;
 
     /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>
@@ -75,8 +78,8 @@ public sealed class WindowHost : GameHost
         // The window library crashes rather than failing cleanly when there is no display at all.
         if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Resizable, no multisampling: the software GL of virtual displays is slow enough without it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Resizable, with 4× multisampling where the display offers it (edges of buildings and signs stay smooth).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(screenWidth, screenHeight, title);
         if (!Raylib.IsWindowReady())
         {

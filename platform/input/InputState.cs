@@ -87,4 +87,10 @@ public sealed class InputState
         Changed = PointerDelta != Vector2.Zero || ScrollDelta != Vector2.Zero || pressedThisFrame.Count > 0
             || !buttons.AsSpan().SequenceEqual(previousButtons) || !SameKeysAsBefore();
     }
+
+    /// <summary>
+    /// True while an on-screen control holds the pointer's buttons (from the press on it to the frame of the
+    /// release): the widgets and the scripts behind it then see no press, hold or release.
+    /// </summary>
+    public bool PointerTaken { get; set; }
 }

@@ -32,6 +32,9 @@ public abstract class Collider : Behaviour
 
     internal Vector3 SeenScale { get; set; }
 
+    /// <summary>Whether the collider was a trigger when the world last looked, so that a switch drops its contacts.</summary>
+    internal bool SeenTrigger { get; set; }
+
     /// <summary>The solver shape this collider stands for at the given world scale.</summary>
     internal abstract ShapeOutline Describe(Vector3 worldScale);
 

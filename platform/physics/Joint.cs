@@ -19,6 +19,9 @@ public abstract class Joint : Behaviour
     public float breakForce = float.PositiveInfinity;
     public float breakTorque = float.PositiveInfinity;
 
+    /// <summary>Whether the two joined bodies still collide with each other; off, as jointed parts usually overlap.</summary>
+    public bool enableCollision;
+
     /// <summary>The solver constraints standing for this joint while it is in the world.</summary>
     internal List<Constraint> Constraints { get; } = [];
 
@@ -27,6 +30,9 @@ public abstract class Joint : Behaviour
 
     /// <summary>The connected body the constraints were made for (none for the world).</summary>
     internal Rigidbody? JoinedTo { get; set; }
+
+    /// <summary>The pair of solver bodies kept from colliding while this joint holds them.</summary>
+    internal (RigidBody Own, RigidBody Other)? IgnoredPair { get; set; }
 
     /// <summary>Makes this joint's constraints between the two solver bodies, anchored at a world point.</summary>
     internal abstract void CreateConstraints(World solver, RigidBody own, RigidBody other, Vector3 worldAnchor);

@@ -35,16 +35,38 @@ internal sealed class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
-    public Vector3 Position => Solver.Position;
+    /// <summary>
+    /// The centre of mass in the followed transform's unscaled frame, as last applied. The solver's body sits at the
+    /// centre of mass, so the transform's pose is the body's pose less this offset.
+    /// </summary>
+    public Vector3 CenterOffset { get; set; }
+
+    /// <summary>The followed transform's position that the body's pose stands for.</summary>
+    public Vector3 Position => Solver.Position - Vector3.Transform(CenterOffset, (Quaternion)Solver.Orientation);
 
     public Quaternion Orientation => Solver.Orientation;
+
+    /// <summary>The pose at the end of the step before the last one, for interpolated drawing.</summary>
+    public (Vector3 Position, Quaternion Orientation) PreviousPose { get; set; }
 
     /// <summary>The component that scene callbacks about this body go to.</summary>
     public Component Representative => Owner ?? (Component)Colliders[0];
 
+    /// <summary>Gives the followed transform a pose, marked as seen so it is not taken for a move of the transform.</summary>
+    public void ShowPose(Vector3 position, Quaternion orientation)
+    {
+        Follows.SetPositionAndRotation(position, orientation);
+        SeenWorld = Follows.WorldMatrix;
+        foreach (var collider in Colliders)
+        {
+            collider.SeenWorld = collider.transform.WorldMatrix;
+        }
+    }
+
+    /// <summary>Puts the body where the followed transform would stand at this pose.</summary>
     public void PlaceAt(Vector3 position, Quaternion orientation)
     {
-        Solver.Position = position;
         Solver.Orientation = orientation;
+        Solver.Position = position + Vector3.Transform(CenterOffset, orientation);
     }
 }

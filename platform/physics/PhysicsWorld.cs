@@ -28,18 +28,22 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly HashSet<Joint> changedJoints = [];
     private readonly List<(Joint Joint, float Force)> brokenJoints = [];
     private readonly List<PhysicsBody> bodies = [];
+    private readonly List<Arbiter> droppedContacts = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = [];
     private readonly RayQuery rays;
     private readonly ContactReporter contacts;
+    private readonly JointCollisionFilter jointPairs = new();
     private bool stepping;
     private long seenTransformStamp = -1;
     private int seenFrame = -1;
 
     public PhysicsWorld()
     {
-        solver.SubstepCount = 1;
+        solver.SubstepCount = 4;
+        solver.SolverIterations = (12, 4);
         rays = new RayQuery(solver.DynamicTree, OwnerOf);
         contacts = new ContactReporter(solver, OwnerOf);
+        solver.BroadPhaseFilter = jointPairs;
     }
 
     public Vector3 Gravity
@@ -54,6 +58,8 @@ public sealed class PhysicsWorld : IFrameSystem
     public PhysicsStepTimings LastStep { get; private set; } = PhysicsStepTimings.None;
 
     public int BodyCount => bodies.Count;
+
+    internal IReadOnlyList<PhysicsBody> Bodies => bodies;
 
     public int ColliderCount => shapeOwners.Count;
 
@@ -192,6 +198,11 @@ public sealed class PhysicsWorld : IFrameSystem
         else return;
         joint.JoinedTo = connected;
         joint.CreateConstraints(solver, own.Solver, other, joint.transform.TransformPoint(joint.anchor));
+        if (!joint.enableCollision && connected is not null)
+        {
+            joint.IgnoredPair = (own.Solver, other);
+            jointPairs.Ignore(own.Solver, other);
+        }
     }
 
     private void RemoveConstraints(Joint joint)
@@ -203,6 +214,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
         joint.Constraints.Clear();
         joint.JoinedTo = null;
+        if (joint.IgnoredPair is var (a, b))
+        {
+            jointPairs.Restore(a, b);
+            joint.IgnoredPair = null;
+        }
     }
 
     private void CreateBody(Rigidbody rigidbody)
@@ -210,6 +226,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var t = rigidbody.transform;
         var body = new PhysicsBody(solver, t, rigidbody);
         body.PlaceAt(t.position, t.rotation);
+        body.PreviousPose = (t.position, t.rotation);
         body.SeenWorld = t.WorldMatrix;
         rigidbody.Body = body;
         rigidbody.AppliedMass = float.NaN;
@@ -312,7 +329,7 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
-            placement = Placement(shapePosition, shapeRotation, body.Follows);
+            placement = Placement(shapePosition, shapeRotation, body.Follows, body.CenterOffset);
         }
 
         if (collider.Shape is not null && outline == collider.BuiltOutline && Near(placement, collider.BuiltPlacement)) return;
@@ -351,6 +368,7 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (world != body.SeenWorld)
                 {
                     body.PlaceAt(body.Follows.position, body.Follows.rotation);
+                    body.PreviousPose = (body.Follows.position, body.Follows.rotation);
                     body.SeenWorld = world;
                     body.Solver.SetActivationState(true);
                     bodyMoved = true;
@@ -374,12 +392,33 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var solverBody = rigidbody.Body!.Solver;
         var motion = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (solverBody.MotionType != motion) solverBody.MotionType = motion;
+        if (solverBody.MotionType != motion)
+        {
+            solverBody.MotionType = motion;
+            // A kinematic body goes only where its transform or MovePosition sends it; kept momentum would drag its
+            // joined bodies along while it stands still.
+            if (motion == MotionType.Kinematic) (solverBody.Velocity, solverBody.AngularVelocity) = (JVector.Zero, JVector.Zero);
+        }
         solverBody.AffectedByGravity = rigidbody.useGravity;
         var step = Time.fixedDeltaTime;
         solverBody.Damping = (Math.Clamp(rigidbody.drag * step, 0f, 1f), Math.Clamp(rigidbody.angularDrag * step, 0f, 1f));
         solverBody.AllowedMotion = AllowedMotion(rigidbody.constraints);
+        if (rigidbody.centerOfMass != rigidbody.Body.CenterOffset) MoveCenterOfMass(rigidbody.Body);
         UpdateMass(rigidbody, force: false);
+    }
+
+    /// <summary>The solver's body sits at the centre of mass: it moves there and its shapes are placed anew around it.</summary>
+    private void MoveCenterOfMass(PhysicsBody body)
+    {
+        var (position, orientation) = (body.Position, body.Orientation);
+        body.CenterOffset = body.Owner!.centerOfMass;
+        body.PlaceAt(position, orientation);
+        foreach (var collider in body.Colliders)
+        {
+            BuildShape(collider);
+        }
+
+        UpdateMass(body.Owner, force: true);
     }
 
     private static void UpdateMass(Rigidbody rigidbody, bool force)
@@ -417,12 +456,41 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (changedJoints.Count > 0) SyncStructure();
 
+        ApplyTriggerSwitches();
         foreach (var rigidbody in liveRigidbodies)
         {
-            if (rigidbody.Body is null) continue;
+            if (rigidbody.Body is not { } body) continue;
             ApplySettings(rigidbody);
             DriveTowardsTargets(rigidbody, step);
+            body.PreviousPose = (body.Position, body.Orientation);
         }
+    }
+
+    /// <summary>
+    /// A collider switched to or from a trigger lets go of the contacts it has: resting contacts would otherwise
+    /// keep holding what lies on it, since the solver only filters contacts as they are found.
+    /// </summary>
+    private void ApplyTriggerSwitches()
+    {
+        foreach (var collider in liveColliders)
+        {
+            if (collider.isTrigger == collider.SeenTrigger) continue;
+            collider.SeenTrigger = collider.isTrigger;
+            if (collider.Body?.Solver is { } body) DropContacts(body);
+        }
+    }
+
+    private void DropContacts(RigidBody body)
+    {
+        droppedContacts.AddRange(body.Contacts);
+        foreach (var arbiter in droppedContacts)
+        {
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+            solver.Remove(arbiter);
+        }
+
+        droppedContacts.Clear();
     }
 
     /// <summary>A kinematic body sweeps to its target during the step; a dynamic one is put there.</summary>
@@ -433,7 +501,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (rigidbody.TargetPosition is { } position)
         {
             if (rigidbody.isKinematic) solverBody.Velocity = (position - body.Position) / step;
-            else solverBody.Position = position;
+            else body.PlaceAt(position, body.Orientation);
         }
 
         if (rigidbody.TargetRotation is { } rotation)
@@ -454,12 +522,7 @@ public sealed class PhysicsWorld : IFrameSystem
             if (moved && rigidbody.isKinematic) SettleOnTargets(rigidbody);
             rigidbody.ClearTargets();
             if (!moved && (rigidbody.isKinematic || !body.Solver.IsActive)) continue;
-            body.Follows.SetPositionAndRotation(body.Position, body.Orientation);
-            body.SeenWorld = body.Follows.WorldMatrix;
-            foreach (var collider in body.Colliders)
-            {
-                collider.SeenWorld = collider.transform.WorldMatrix;
-            }
+            body.ShowPose(body.Position, body.Orientation);
         }
     }
 
@@ -493,18 +556,10 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>The sweep ends exactly on the target, and the body stops there.</summary>
     private static void SettleOnTargets(Rigidbody rigidbody)
     {
-        var solverBody = rigidbody.Body!.Solver;
-        if (rigidbody.TargetPosition is { } position)
-        {
-            solverBody.Position = position;
-            solverBody.Velocity = JVector.Zero;
-        }
-
-        if (rigidbody.TargetRotation is { } rotation)
-        {
-            solverBody.Orientation = rotation;
-            solverBody.AngularVelocity = JVector.Zero;
-        }
+        var body = rigidbody.Body!;
+        body.PlaceAt(rigidbody.TargetPosition ?? body.Position, rigidbody.TargetRotation ?? body.Orientation);
+        if (rigidbody.TargetPosition is not null) body.Solver.Velocity = JVector.Zero;
+        if (rigidbody.TargetRotation is not null) body.Solver.AngularVelocity = JVector.Zero;
     }
 
     private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float step)
@@ -530,10 +585,10 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>The shape's pose relative to the body's (unscaled) transform, as a rotation and a translation.</summary>
-    private static Matrix4x4 Placement(Vector3 shapePosition, Quaternion shapeRotation, Transform bodyTransform)
+    private static Matrix4x4 Placement(Vector3 shapePosition, Quaternion shapeRotation, Transform bodyTransform, Vector3 centerOffset)
     {
         var back = Quaternion.Inverse(bodyTransform.rotation);
-        var offset = Vector3.Transform(shapePosition - bodyTransform.position, back);
+        var offset = Vector3.Transform(shapePosition - bodyTransform.position, back) - centerOffset;
         var turn = Quaternion.Normalize(back * shapeRotation);
         var placement = Matrix4x4.CreateFromQuaternion(turn);
         placement.Translation = offset;

@@ -20,6 +20,15 @@ public sealed class Rigidbody : Behaviour
     public bool isKinematic;
     public RigidbodyConstraints constraints;
 
+    /// <summary>
+    /// The centre of mass in the object's local axes, in scene units from its origin; the origin unless set. The
+    /// body turns about it and gravity pulls at it.
+    /// </summary>
+    public Vector3 centerOfMass;
+
+    /// <summary>How the drawn pose follows the physics steps between frames; see <see cref="RigidbodyInterpolation"/>.</summary>
+    public RigidbodyInterpolation interpolation;
+
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
 

@@ -12,6 +12,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
 {
     private readonly Mesh?[] builtIns = new Mesh?[Enum.GetValues<BuiltInMesh>().Length];
     private readonly Dictionary<string, Model?> models = new(StringComparer.Ordinal);
+    private readonly Dictionary<uint, MeshGeometry> geometry = [];
     private readonly Func<string, string?> modelFile;
 
     public MeshLibrary(Func<string, string?>? modelFile = null)
@@ -28,6 +29,37 @@ internal sealed unsafe class MeshLibrary : IDisposable
         return loaded.HasValue;
     }
 
+    /// <summary>The CPU copy of a mesh's triangles, read once, for merging static objects.</summary>
+    public MeshGeometry Geometry(Mesh mesh)
+    {
+        if (!geometry.TryGetValue(mesh.VaoId, out var found)) geometry[mesh.VaoId] = found = MeshGeometry.From(mesh);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="parts"/> with what the renderer draws: nothing for a model that cannot be loaded.</summary>
+    public void Parts(MeshRenderer renderer, GpuTextures textures, Raylib_cs.Texture2D white, List<MeshPart> parts)
+    {
+        parts.Clear();
+        var color = RaylibSpace.ToRaylib(renderer.EffectiveColor);
+        var texture = renderer.EffectiveTexture is { } t ? textures.Get(t) : white;
+        if (BuiltInMeshes.TryParse(renderer.mesh, out var kind))
+        {
+            parts.Add(new MeshPart(BuiltIn(kind), texture, color, false));
+            return;
+        }
+
+        if (!TryGetModel(renderer.mesh, out var model)) return;
+        for (int i = 0; i < model.MeshCount; i++)
+        {
+            var own = model.Materials[model.MeshMaterial[i]].Maps[(int)MaterialMapIndex.Albedo];
+            var meshTexture = renderer.EffectiveTexture is null && own.Texture.Id != 0 ? own.Texture : texture;
+            parts.Add(new MeshPart(model.Meshes[i], meshTexture, Multiply(color, own.Color), true));
+        }
+    }
+
+    private static Raylib_cs.Color Multiply(Raylib_cs.Color a, Raylib_cs.Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
     public void Dispose()
     {
         foreach (var mesh in builtIns)
@@ -42,6 +74,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
         Array.Clear(builtIns);
         models.Clear();
+        geometry.Clear();
     }
 
     private static Mesh Create(BuiltInMesh kind) => kind switch

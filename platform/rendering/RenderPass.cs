@@ -6,41 +6,74 @@ using Raylib_cs;
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
-/// Draws one frame in the window (frame step 9): clear with the main camera's clear colour, the 3D view of every
-/// visible mesh and line lit by the scene's first enabled light, then the canvas draw list on top. Lists and
-/// matrices are reused from frame to frame, so a steady scene draws without allocating.
+/// Draws one frame in the window (frame step 9): the sun's shadow map, the sky and endless ground, the static
+/// batches, the moving parts in instanced groups, the lettering, the transparent things back to front, the lines,
+/// then the canvas draw list on top. Lists, groups and matrices are reused from frame to frame, so a steady scene
+/// draws without allocating.
 /// </summary>
 internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const float ShadowDepthBias = 0.0005f;
 
     private readonly Player player;
-    private readonly List<MeshRenderer> meshes = [];
+    private readonly List<MeshRenderer> staticMeshes = [];
+    private readonly List<MeshRenderer> movingMeshes = [];
+    private readonly List<WorldText> texts = [];
+    private readonly List<TextPlate> textPlates = [];
     private readonly List<LineRenderer> lines = [];
+    private readonly List<Light> localLights = [];
+    private readonly List<MeshPart> parts = [];
+    private readonly List<TransparentItem> transparent = [];
     private readonly CanvasDrawList canvas = new();
     private readonly MeshLibrary meshLibrary;
     private readonly GpuTextures textures = new();
     private readonly GpuFonts fonts = new();
     private readonly CanvasPainter painter;
-    private readonly LitShader shader;
+    private readonly StaticBatches staticBatches = new();
+    private readonly InstanceGroups groups = new();
+    private readonly TextPlates plates;
+    private readonly FrameLighting lighting = new();
+    private readonly NearestFirst nearestFirst = new();
+    private readonly LitProgram surface;
+    private readonly LitProgram surfaceInstanced;
+    private readonly GpuProgram depth;
+    private readonly GpuProgram depthInstanced;
+    private readonly SkyPass sky;
+    private readonly ShadowMap shadowMap;
     private readonly Raylib_cs.Texture2D white;
     private Raylib_cs.Material material;
-    private Light? light;
+    private Raylib_cs.Material depthMaterial;
+    private Light? sun;
+    private Environment? environment;
+    private Vector3 movingMin;
+    private Vector3 movingMax;
 
     public RenderPass(Player player, Func<string, string?>? modelFile = null)
     {
         this.player = player;
         meshLibrary = new MeshLibrary(modelFile);
         painter = new CanvasPainter(textures, fonts);
-        shader = new LitShader();
+        plates = new TextPlates(fonts);
+        const string instanced = "#define INSTANCED\n";
+        surface = new LitProgram(ShaderSources.Version("", ShaderSources.SurfaceVertex), ShaderSources.Version("", ShaderSources.Lighting, ShaderSources.SurfaceFragment), "surface");
+        surfaceInstanced = new LitProgram(ShaderSources.Version(instanced, ShaderSources.SurfaceVertex), ShaderSources.Version(instanced, ShaderSources.Lighting, ShaderSources.SurfaceFragment), "instanced surface", "instanceTransform");
+        depth = new GpuProgram(ShaderSources.Version("", ShaderSources.DepthVertex), ShaderSources.Version("", ShaderSources.DepthFragment), "shadow depth");
+        depthInstanced = new GpuProgram(ShaderSources.Version(instanced, ShaderSources.DepthVertex), ShaderSources.Version(instanced, ShaderSources.DepthFragment), "instanced shadow depth", "instanceTransform");
+        sky = new SkyPass();
+        shadowMap = new ShadowMap();
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
         white = RaylibMaterials.AlbedoTexture(material);
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
     }
 
-    /// <summary>Meshes drawn in the last frame.</summary>
-    public int MeshCount => meshes.Count;
+    /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
+    public int MeshCount => staticMeshes.Count + movingMeshes.Count;
+
+    /// <summary>Draw calls of the last frame's 3D view, shadow pass and sky included.</summary>
+    public int DrawCalls { get; private set; }
 
     public void Advance(float deltaTime) => DrawFrame(null);
 
@@ -48,27 +81,44 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     public void DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        DrawCalls = 0;
         Collect(player.ActiveScene);
+        staticBatches.Update(staticMeshes, meshLibrary, textures, white);
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
         CanvasRenderer.BuildDrawList(canvas);
         painter.Paint(canvas, Raylib.GetScreenHeight());
+        painter.Paint(player.Service<ImmediateGui>().DrawList, Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
         textures.Sweep();
+        plates.EndFrame();
     }
 
     public void Dispose()
     {
+        staticBatches.Dispose();
+        plates.Dispose();
         meshLibrary.Dispose();
         textures.Dispose();
         fonts.Dispose();
-        // The material owns neither the shader nor the textures it last drew with.
-        RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, white);
-        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
-        Raylib.UnloadMaterial(material);
-        shader.Dispose();
+        // The materials own neither the shaders nor the textures they last drew with.
+        foreach (var m in (ReadOnlySpan<Raylib_cs.Material>)[material, depthMaterial])
+        {
+            RaylibMaterials.SetAlbedo(m, Raylib_cs.Color.White, white);
+            m.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+            var unload = m;
+            unload.Shader = new Shader { Id = Rlgl.GetShaderIdDefault() };
+            Raylib.UnloadMaterial(unload);
+        }
+
+        shadowMap.Dispose();
+        sky.Dispose();
+        surface.Dispose();
+        surfaceInstanced.Dispose();
+        depth.Dispose();
+        depthInstanced.Dispose();
     }
 
     /// <summary>Saves what has been drawn so far as PNG, whatever the file's extension; the batch is flushed first.</summary>
@@ -106,80 +156,204 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private void Draw3D(Camera camera)
     {
         var eye = camera.transform;
+        nearestFirst.Eye = eye.position;
+        localLights.Sort(nearestFirst);
+        lighting.Set(sun, environment, localLights, eye.position);
+        PrepareTexts();
+        GroupMovingMeshes(RaylibSpace.Point(eye.position));
+
+        var view = RaylibSpace.ViewMatrix(eye.position, eye.rotation);
+        var projection = RaylibSpace.ProjectionMatrix(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
+        var viewProjection = Raymath.MatrixMultiply(view, projection);
+        var (shadowViewProjection, shadow) = DrawShadowMap(camera);
+
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibSpace.ProjectionMatrix(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane));
-        Rlgl.SetMatrixModelView(RaylibSpace.ViewMatrix(eye.position, eye.rotation));
-        SetLighting();
-        foreach (var renderer in meshes) DrawMesh(renderer);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        surface.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
+        surfaceInstanced.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
+        if (lighting.Sky)
+        {
+            sky.Lit.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
+            sky.Draw(lighting, viewProjection, camera.farClipPlane);
+            DrawCalls++;
+        }
+
+        DrawOpaque();
+        DrawTexts();
+        DrawTransparent();
         if (lines.Count > 0)
         {
             Rlgl.DisableBackfaceCulling();
             LinePainter.Draw(lines, eye.position);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
         }
 
+        GuidePainter.Draw(player.Service<GuideList>());
         Raylib.EndMode3D();
     }
 
-    private void SetLighting()
+    /// <summary>Sorts the moving parts: opaque ones into instanced groups, see-through ones into the transparent list.</summary>
+    private void GroupMovingMeshes(Vector3 eye)
     {
-        if (light is null)
+        groups.BeginFrame();
+        transparent.Clear();
+        movingMin = new Vector3(float.MaxValue);
+        movingMax = new Vector3(float.MinValue);
+        foreach (var renderer in movingMeshes)
         {
-            // Without a light, surfaces show their own colour.
-            shader.SetLighting(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            return;
-        }
-
-        var lit = light.color * light.intensity;
-        var ambient = light.ambientColor;
-        shader.SetLighting(
-            RaylibSpace.Direction(light.Direction),
-            new Vector3(lit.r, lit.g, lit.b),
-            new Vector3(ambient.r, ambient.g, ambient.b));
-    }
-
-    private void DrawMesh(MeshRenderer renderer)
-    {
-        var world = renderer.transform.WorldMatrix;
-        var mirrored = world.GetDeterminant() < 0;
-        // A negative scale turns the triangles inside out; cull the other side for this mesh.
-        if (mirrored) Rlgl.SetCullFace(CullFront);
-        var color = RaylibSpace.ToRaylib(renderer.EffectiveColor);
-        var texture = renderer.EffectiveTexture is { } t ? textures.Get(t) : white;
-        if (BuiltInMeshes.TryParse(renderer.mesh, out var kind))
-        {
-            Draw(meshLibrary.BuiltIn(kind), color, texture, RaylibSpace.ModelMatrix(world));
-        }
-        else if (meshLibrary.TryGetModel(renderer.mesh, out var model))
-        {
-            var matrix = RaylibSpace.ModelFileMatrix(world);
-            for (int i = 0; i < model.MeshCount; i++)
+            meshLibrary.Parts(renderer, textures, white, parts);
+            var world = renderer.transform.WorldMatrix;
+            var position = RaylibSpace.Point(world.Translation);
+            var reach = new Vector3(MathF.Max(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23), world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            reach = Vector3.SquareRoot(reach);
+            movingMin = Vector3.Min(movingMin, position - reach);
+            movingMax = Vector3.Max(movingMax, position + reach);
+            foreach (var part in parts)
             {
-                var own = model.Materials[model.MeshMaterial[i]].Maps[(int)MaterialMapIndex.Albedo];
-                var meshTexture = renderer.EffectiveTexture is null ? own.Texture : texture;
-                Draw(model.Meshes[i], Multiply(color, own.Color), meshTexture, matrix);
+                if (part.Color.A < 255) transparent.Add(new TransparentItem(Vector3.Distance(eye, position), null, renderer, part));
+                else groups.Add(renderer, part, world);
             }
         }
 
-        if (mirrored) Rlgl.SetCullFace(CullBack);
+        foreach (var batch in staticBatches.Transparent) transparent.Add(new TransparentItem(Vector3.Distance(eye, batch.Center), batch, null, default));
+        transparent.Sort(TransparentItem.FarthestFirst);
     }
 
-    private void Draw(Mesh mesh, Raylib_cs.Color color, Raylib_cs.Texture2D texture, Matrix4x4 matrix)
+    private (Matrix4x4 ViewProjection, Vector4 Parameters) DrawShadowMap(Camera camera)
     {
-        RaylibMaterials.SetAlbedo(material, color, texture);
-        Raylib.DrawMesh(mesh, material, matrix);
+        var min = Vector3.Min(staticBatches.Min, movingMin);
+        var max = Vector3.Max(staticBatches.Max, movingMax);
+        if (sun is null || !sun.shadows || lighting.Unlit || min.X > max.X) return (Matrix4x4.Identity, Vector4.Zero);
+
+        var eye = camera.transform;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        ShadowFit.FrustumCorners(
+            RaylibSpace.Point(eye.position), RaylibSpace.Direction(eye.forward), RaylibSpace.Direction(eye.up),
+            camera.fieldOfView, camera.aspect, camera.nearClipPlane, Math.Min(ShadowFit.Distance, camera.farClipPlane), corners);
+        var fit = ShadowFit.Compute(corners, min, max, lighting.SunDirection, ShadowMap.Size);
+        var lightViewProjection = fit.ViewProjection;
+
+        shadowMap.Begin();
+        depth.Set(depth.Location("viewProjection"), lightViewProjection);
+        depthInstanced.Set(depthInstanced.Location("viewProjection"), lightViewProjection);
+        depthMaterial.Shader = depth.Shader;
+        foreach (var mesh in staticBatches.Casters)
+        {
+            Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+
+        depthMaterial.Shader = depthInstanced.Shader;
+        foreach (var group in groups.Active)
+        {
+            if (!group.Key.CastShadows) continue;
+            fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, depthMaterial, transforms, group.Count);
+            DrawCalls++;
+        }
+
+        ShadowMap.End();
+        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowDepthBias));
     }
 
-    private static Raylib_cs.Color Multiply(Raylib_cs.Color a, Raylib_cs.Color b) =>
-        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+    private void DrawOpaque()
+    {
+        material.Shader = surface.Shader;
+        foreach (var batch in staticBatches.Opaque) DrawBatch(batch);
 
-    /// <summary>Gathers the visible renderers and the first enabled light, walking the active objects in scene order.</summary>
+        material.Shader = surfaceInstanced.Shader;
+        foreach (var group in groups.Active)
+        {
+            surfaceInstanced.SetLook(group.Key.Look, group.Key.TileSize, lighting.Unlit);
+            RaylibMaterials.SetAlbedo(material, group.Key.Color, group.Texture);
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
+            fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, material, transforms, group.Count);
+            if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawBatch(StaticBatch batch)
+    {
+        surface.SetLook(batch.Look, 0f, lighting.Unlit);
+        RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, batch.Texture);
+        Raylib.DrawMesh(batch.Mesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+    }
+
+    /// <summary>Brings every text's plate up to date; outside the 3D view, as drawing into a texture needs.</summary>
+    private void PrepareTexts()
+    {
+        textPlates.Clear();
+        foreach (var text in texts) textPlates.Add(plates.Get(text));
+    }
+
+    private void DrawTexts()
+    {
+        if (texts.Count == 0) return;
+        material.Shader = surface.Shader;
+        var quad = meshLibrary.BuiltIn(BuiltInMesh.Quad);
+        // Letters lie on their sign's face: drawn without writing depth, pulled a little towards the viewer.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Gl.Enable(Gl.PolygonOffsetFill);
+        Gl.PolygonOffset(-1f, -4f);
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            var look = new SurfaceLook(0, 0f, Color.black, text.receiveShadows, true);
+            surface.SetLook(look, 0f, lighting.Unlit || text.emissive);
+            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, textPlates[i].Texture);
+            var world = Matrix4x4.CreateScale(text.size.X, text.size.Y, 1f) * text.transform.WorldMatrix;
+            Raylib.DrawMesh(quad, material, RaylibSpace.ModelMatrix(world));
+            DrawCalls++;
+        }
+
+        Gl.Disable(Gl.PolygonOffsetFill);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        material.Shader = surface.Shader;
+        foreach (var item in transparent)
+        {
+            if (item.Batch is { } batch)
+            {
+                DrawBatch(batch);
+                continue;
+            }
+
+            var renderer = item.Renderer!;
+            var part = item.Part;
+            var world = renderer.transform.WorldMatrix;
+            surface.SetLook(SurfaceLook.Of(renderer, part), Math.Max(0f, renderer.tileSize), lighting.Unlit);
+            RaylibMaterials.SetAlbedo(material, part.Color, part.Texture);
+            var mirrored = world.GetDeterminant() < 0;
+            if (mirrored) Rlgl.SetCullFace(CullFront);
+            Raylib.DrawMesh(part.Mesh, material, part.ModelFile ? RaylibSpace.ModelFileMatrix(world) : RaylibSpace.ModelMatrix(world));
+            if (mirrored) Rlgl.SetCullFace(CullBack);
+            DrawCalls++;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Gathers the visible renderers, texts, lights and the environment, walking the active objects in scene order.</summary>
     private void Collect(Scene scene)
     {
-        meshes.Clear();
+        staticMeshes.Clear();
+        movingMeshes.Clear();
+        texts.Clear();
         lines.Clear();
-        light = null;
+        localLights.Clear();
+        sun = null;
+        environment = null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
     }
@@ -193,18 +367,34 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
             switch (components[i])
             {
                 case MeshRenderer { enabled: true } mesh:
-                    meshes.Add(mesh);
+                    (obj.isStatic ? staticMeshes : movingMeshes).Add(mesh);
+                    break;
+                case WorldText { enabled: true } text when !string.IsNullOrEmpty(text.text) || text.background.a > 0:
+                    texts.Add(text);
                     break;
                 case LineRenderer { enabled: true } line:
                     lines.Add(line);
                     break;
-                case Light { isActiveAndEnabled: true } found when light is null:
-                    light = found;
+                case Light { isActiveAndEnabled: true } light:
+                    if (light.type != LightType.Directional) localLights.Add(light);
+                    else sun ??= light;
+                    break;
+                case Environment { isActiveAndEnabled: true } found when environment is null:
+                    environment = found;
                     break;
             }
         }
 
         var children = obj.transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+    }
+
+    /// <summary>Orders local lights by distance from the viewer, so the nearest eight are used.</summary>
+    private sealed class NearestFirst : IComparer<Light>
+    {
+        public Vector3 Eye { get; set; }
+
+        public int Compare(Light? a, Light? b) =>
+            Vector3.DistanceSquared(a!.transform.position, Eye).CompareTo(Vector3.DistanceSquared(b!.transform.position, Eye));
     }
 }

@@ -46,11 +46,17 @@ public class JointTests
             links.Add(link);
         }
 
-        host.Run(4);
+        // The chain swings as a pendulum, so where its end is at one moment depends on the solver's stepping.
+        var lowest = float.MaxValue;
+        for (var frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            var last = links[^1].transform.position;
+            lowest = Math.Min(lowest, last.Y);
+            Assert.True(Vector3.Distance(Vector3.Zero with { Y = 10 }, last) < 4.2f, $"the chain came apart: {last}");
+        }
 
-        var last = links[^1].transform.position;
-        Assert.True(last.Y < 7f, $"the chain did not sag: {last}");
-        Assert.True(Vector3.Distance(Vector3.Zero with { Y = 10 }, last) < 4.2f, $"the chain came apart: {last}");
+        Assert.True(lowest < 7f, $"the chain did not sag: its end got no lower than {lowest}");
     }
 
     [Theory]

@@ -27,14 +27,14 @@ public sealed class RoomSceneTests : IDisposable
     /// <summary>Scene, room id, the campus area its exit returns to, and the named objects that scenarios animate.</summary>
     public static TheoryData<string, int, int, string[]> Rooms => new()
     {
-        { "Emergency_Scene", 2, 1, ["/Walking Nurse"] },
-        { "Radiology_Scene", 3, 0, ["/CT Room"] },
-        { "Laboratory_Scene", 4, 0, ["/Blood Bank Fridge"] },
+        { "Emergency_Scene", 2, 1, ["/Walking Nurse/Hips"] },
+        { "Radiology_Scene", 3, 0, ["/CT Room/CT Scanner/Table Top"] },
+        { "Laboratory_Scene", 4, 0, ["/Blood Bank Fridge/Lid"] },
         { "Pharmacy_Scene", 5, 0, [] },
-        { "PatientRoom_Scene", 6, 2, ["/Waking Patient"] },
-        { "ICU_Scene", 7, 1, ["/Ceiling Hoist/Rail", "/Ceiling Hoist/Carriage"] },
+        { "PatientRoom_Scene", 6, 2, ["/Waking Patient/Hips", "/Window Bed/Bed/Backrest"] },
+        { "ICU_Scene", 7, 1, ["/Ceiling Hoist/Rail", "/Ceiling Hoist/Carriage", "/Ceiling Hoist/HoistAnchor"] },
         { "OperatingTheatre_Scene", 8, 1, [] },
-        { "Pulmonology_Scene", 9, 2, ["/Spirometer Patient"] },
+        { "Pulmonology_Scene", 9, 2, ["/Spirometer Patient/Hips", "/Spirometry/Spirometer/Mouthpiece"] },
     };
 
     public static TheoryData<string, int, int> RoomExits()

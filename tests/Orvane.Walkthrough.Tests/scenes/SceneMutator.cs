@@ -1,4 +1,4 @@
-namespace Orvane.Walkthrough.Tests.Fuzz;
+namespace Orvane.Walkthrough.Tests.Scenes;
 
 /// <summary>Breaks a scene file the ways files break: cut short, a bracket lost or doubled, an alias or anchor where none belongs.</summary>
 internal sealed class SceneMutator(int seed)

@@ -5,7 +5,7 @@ using Orvane.Platform.Logging;
 using Orvane.Platform.Storage;
 using Orvane.Walkthrough.State;
 
-namespace Orvane.Walkthrough.Tests.Fuzz;
+namespace Orvane.Walkthrough.Tests.Scenes;
 
 /// <summary>
 /// Mutated copies of the built-in scenes, opened as a user would open them: every one either opens or is refused

@@ -1,0 +1,9 @@
+namespace Orvane.Platform.Rendering;
+
+public enum GuideKind
+{
+    Line,
+    WireSphere,
+    Sphere,
+    WireCube,
+}
