@@ -52,7 +52,7 @@ public class Transform : Component
         set
         {
             var normalized = Quaternion.Normalize(value);
-            if (localRot == normalized) return;
+            if (Rotation.WithinRounding(localRot, normalized)) return;
             localRot = normalized;
             MarkDirty();
         }
@@ -308,6 +308,8 @@ public class Transform : Component
     /// <summary>A dirty transform's descendants are always dirty too, so propagation can stop at the first one.</summary>
     private void MarkDirty()
     {
+        // Counted even while already dirty: a transform nothing has read since its last change still moved again.
+        FrameChanges.Mark();
         if (worldDirty) return;
         worldDirty = true;
         ChangeStamp++;
