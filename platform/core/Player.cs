@@ -120,7 +120,7 @@ public sealed class Player
         if (shutDown) throw new InvalidOperationException("the player has been shut down");
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
-        Time.BeginFrame(clock, dt);
+        Time.BeginFrame(clock, dt, deltaTime);
         if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
         if (EditMode)
@@ -230,6 +230,7 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        SceneManager.RaiseLoaded(scene);
         return null;
     }
 

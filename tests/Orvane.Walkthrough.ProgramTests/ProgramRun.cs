@@ -20,14 +20,24 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     /// Runs the program with these environment variables; with no data folder given, the arguments or the
     /// environment name it.
     /// </summary>
-    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(dataFolder, underXvfb, environment, null, args);
+
+    /// <summary>
+    /// Runs the program while <paramref name="whileRunning"/> acts on it (given its process id) from outside, as a
+    /// user does.
+    /// </summary>
+    public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int> whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args)
     {
         if (underXvfb) _ = Display.Value;
         var start = new ProcessStartInfo(Executable);
         foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        return Run(start, args);
+        return Run(start, args, whileRunning);
     }
 
     /// <summary>
@@ -39,7 +49,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         var start = new ProcessStartInfo("/bin/sh");
         foreach (var arg in (string[])["-c", $"exec \"$0\" \"$@\" {redirection}", Executable, .. WithDefaults(dataFolder, args)]) start.ArgumentList.Add(arg);
         start.Environment.Remove("DISPLAY");
-        return Run(start, args);
+        return Run(start, args, null);
     }
 
     private static IEnumerable<string> WithDefaults(string? dataFolder, string[] args)
@@ -49,7 +59,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return args.Concat(folder).Concat(server);
     }
 
-    private static ProgramRun Run(ProcessStartInfo start, string[] args)
+    private static ProgramRun Run(ProcessStartInfo start, string[] args, Action<int>? whileRunning)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -57,6 +67,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             process.Kill(entireProcessTree: true);

@@ -104,6 +104,55 @@ public sealed class BlackBoxTests : IDisposable
         Assert.Equal(expected, lines.Where(expected.Contains).Distinct());
     }
 
+    /// <summary>
+    /// A real quick click in a window (xdotool's press and release come a few milliseconds apart, between two
+    /// frames) on a view icon once the opening is over: the flight starts.
+    /// </summary>
+    [ClickFact]
+    public void A_quick_click_on_a_view_icon_in_the_window_starts_its_flight()
+    {
+        var (desk, _) = Targets();
+        var log = Path.Combine(data, "orvane-walkthrough.log");
+        var run = ProgramRun.Start(data, underXvfb: true, pid =>
+        {
+            // The opening flight ends with its end handling; from then on taps are taken.
+            WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", TimeSpan.FromSeconds(60));
+            Thread.Sleep(300);
+            Xdotool("search", "--sync", "--all", "--pid", $"{pid}", "--name", "Orvane Walkthrough", "mousemove", "--window", "%1",
+                $"{desk.X:0}", $"{WalkWorld.Height - desk.Y:0}", "click", "1");
+        }, "--seconds", "16", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("INFO #PinPointCamera# Camera MoveCamera: move camera", run.Output);
+    }
+
+    private static void WaitForLine(string file, string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(file) && ReadShared(file).Contains(text)) return;
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"no \"{text}\" in {file}");
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool did not end");
+        Assert.Equal(0, process.ExitCode);
+    }
+
     private string[] Run(params string[] args)
     {
         var run = ProgramRun.Start(data, underXvfb: false, args);

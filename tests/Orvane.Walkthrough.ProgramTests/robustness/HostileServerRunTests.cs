@@ -35,7 +35,7 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         string[] names =
         [
             "..", "..\\\\..\\\\escape.png", "all_pin.json", "orvane-walkthrough.log", "orvane-walkthrough.lock",
-            "bell\\u0007.png", new string('x', 250) + ".png", "picture.exe",
+            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp",
         ];
         var records = names.Select((name, i) => $"{{\"id\":\"{i + 1}\",\"hotspot\":\"Hostile {i + 1}\",\"picturePath\":\"{{base}}/pictures/{name}\",\"timestamp\":99}}");
         File.WriteAllText(Path.Combine(content.Folder, "getPin.json"), $"{{\"pinPoints\":[{string.Join(",", records)}]}}");
