@@ -204,22 +204,32 @@ public sealed class Player
     internal void ScheduleDestroy(EngineObject target, float delay) =>
         destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
 
-    /// <summary>
-    /// Replaces the active scene with a prepared one and wakes its objects. A scene that fails while it is built
-    /// (a property refusing a value from the file) is taken down again unwoken and leaves an empty scene; the
-    /// failure is returned for the caller to report.
-    /// </summary>
+    /// <summary>Starts building a prepared scene beside the active one; it opens with <see cref="Activate(SceneBuild)"/>.</summary>
+    internal SceneBuild BeginBuild(ISceneBlueprint blueprint) => new(blueprint, new Scene(blueprint.Name, IndexOf(blueprint.Name)));
+
+    /// <summary>Builds a prepared scene at once and opens it.</summary>
     internal Exception? Activate(ISceneBlueprint blueprint)
     {
+        var build = BeginBuild(blueprint);
+        build.Advance(TimeSpan.MaxValue);
+        return Activate(build);
+    }
+
+    /// <summary>
+    /// Replaces the active scene with a built one and wakes its objects. A scene that failed while it was built (a
+    /// property refusing a value from the file) has been taken down again unwoken and leaves an empty scene; the
+    /// failure is returned for the caller to report.
+    /// </summary>
+    internal Exception? Activate(SceneBuild build)
+    {
         Unload(ActiveScene);
-        var index = IndexOf(blueprint.Name);
-        var scene = new Scene(blueprint.Name, index);
-        if (Build(blueprint, scene) is { } failure)
+        if (build.Failure is { } failure)
         {
             ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
             return failure;
         }
 
+        var scene = build.Scene;
         ActiveScene = scene;
         scene.isLoaded = true;
         scene.wasOpened = true;
@@ -232,29 +242,6 @@ public sealed class Player
         SceneOpened?.Invoke(scene);
         SceneManager.RaiseLoaded(scene);
         return null;
-    }
-
-    private static Exception? Build(ISceneBlueprint blueprint, Scene scene)
-    {
-        try
-        {
-            using (Lifecycle.Suspend())
-            using (scene.BuildScope())
-            {
-                blueprint.Build(scene);
-            }
-
-            return null;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
-            }
-
-            return e;
-        }
     }
 
     /// <summary>Destroys every object of the scene; a scene that was opened is logged as closed once they are gone.</summary>

@@ -18,7 +18,7 @@ public sealed class ProgramRunTests : IDisposable
         var lines = Lines(run);
         var expected = new[]
         {
-            "INFO Scene opened: Loader", "INFO 16:9", "INFO #StartFirstLevel# 000%", "INFO #StartFirstLevel# 100%",
+            "INFO Scene opened: Loader", "INFO 16:9", "INFO #StartFirstLevel# 000%", "INFO #StartFirstLevel# 050%", "INFO #StartFirstLevel# 100%",
             "INFO Scene closed: Loader", "INFO Scene opened: Esterno_Scene", "INFO Scene closed: Esterno_Scene",
         };
         Assert.Equal(expected, lines.Where(expected.Contains));
@@ -123,8 +123,9 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
-        var shot = Screenshot.PathFor("campus-3s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+        // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear.
+        var shot = Screenshot.PathFor("campus-4s.png");
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
@@ -134,6 +135,19 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(IsGreenLawn(image.At(1200, 104)), $"lawn at the bottom right, above the bar of view buttons; frame: {shot}");
         Assert.True(image.DistinctColours() > 40, $"many colours; frame: {shot}");
         Assert.Equal("INFO Scene closed: Esterno_Scene", Lines(run).Last(l => l.StartsWith("INFO Scene ", StringComparison.Ordinal)));
+    }
+
+    [WindowFact]
+    public void The_loader_counts_up_in_the_window_frame_by_frame_to_the_campus()
+    {
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "1.5", "--screen", "1280x720");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        const string prefix = "INFO #StartFirstLevel# ";
+        var shown = Lines(run).Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => int.Parse(l[prefix.Length..^1])).ToList();
+        // Read, then built, then complete: each frame logs only a new figure, so the figures rise.
+        Assert.True(shown.Count >= 3 && shown[0] == 0 && shown[^1] == 100 && shown.Zip(shown.Skip(1)).All(p => p.First < p.Second), string.Join(" ", shown));
+        Assert.True(run.Output.IndexOf(prefix + "100%", StringComparison.Ordinal) < run.Output.IndexOf("INFO Scene opened: Esterno_Scene", StringComparison.Ordinal));
     }
 
     /// <summary>On the manual clock a window run draws the same frames on every run: here, Reception in its opening flight.</summary>
