@@ -38,7 +38,7 @@ internal sealed class FramePresenter(RenderPass renderPass, GuideOverlay guides)
         Drew = ShouldDraw();
         if (Drew)
         {
-            renderPass.DrawFrame(null);
+            renderPass.Advance(deltaTime);
             Remember();
             DrawnFrames++;
             sinceDrawn.Restart();
@@ -60,7 +60,8 @@ internal sealed class FramePresenter(RenderPass renderPass, GuideOverlay guides)
 
     private bool ShouldDraw()
     {
-        if (DrawEveryFrame || guides.Showing) return true;
+        // A screenshot asked for is taken from the next frame, still or not.
+        if (DrawEveryFrame || guides.Showing || ScreenCapture.PendingPath is not null) return true;
         if (!Changed()) return false;
         return !InBackground || !sinceDrawn.IsRunning || sinceDrawn.Elapsed.TotalSeconds >= 1.0 / BackgroundFrameRate;
     }
