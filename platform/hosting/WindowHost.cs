@@ -26,6 +26,7 @@ public sealed class WindowHost : GameHost
     private readonly RealClock? realClock;
     private int appliedFrameRate = int.MinValue;
     private Scene? lastDrawnScene;
+    private static (int Width, int Height) windowedSize = (DefaultWidth, DefaultHeight);
 
     /// <summary>Opens the window; without a clock, game time is real time.</summary>
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "", IFrameClock? clock = null)
@@ -39,6 +40,9 @@ public sealed class WindowHost : GameHost
         lastDrawnScene = Player.ActiveScene;
         Player.AddSystem(FramePhase.Draw, renderPass);
         AudioDevice.Allow();
+        ScreenCapture.isSupported = true;
+        Screen.title = title;
+        Screen.RequestsDone();
     }
 
     public WindowInput Window { get; }
@@ -59,6 +63,7 @@ public sealed class WindowHost : GameHost
 
     protected override void BeforeFrame()
     {
+        ApplyWindowRequests();
         KeepScreenSize();
         ApplyFrameRate();
     }
@@ -67,6 +72,7 @@ public sealed class WindowHost : GameHost
 
     protected override void Release()
     {
+        ScreenCapture.isSupported = false;
         renderPass.Dispose();
         Window.Dispose();
         AudioDevice.Close();
@@ -105,6 +111,38 @@ public sealed class WindowHost : GameHost
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Carries out what the application asked of the window, then reports the window as it is.</summary>
+    private static void ApplyWindowRequests()
+    {
+        if (Screen.TitleRequested) Raylib.SetWindowTitle(Screen.title);
+        if (Screen.PlacementRequest is { } place && !Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
+        if (Screen.FullScreenRequested && Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullScreen();
+        Screen.RequestsDone();
+        var position = Raylib.GetWindowPosition();
+        Screen.ReportWindow((int)position.X, (int)position.Y, Raylib.IsWindowFullscreen());
+    }
+
+    /// <summary>Full screen at the monitor's own size; back in a window at the size the window had before.</summary>
+    private static void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
+    }
 
     private static void KeepScreenSize()
     {

@@ -20,13 +20,14 @@ public sealed partial class DataFolderRunTests : IDisposable
 
     public static TheoryData<string, string, string, string> BrokenFolders => new()
     {
-        // case, the entry planted below the parent folder, what it is ("file", "folder" or "link to TARGET"), the line
+        // case, the entry planted below the parent folder, what it is ("file", "folder", "pipe" or "link to TARGET"), the line
         { "the data folder is a file", "data", "file", "the data folder {data} cannot be written" },
         { "a folder stands where a picture goes", "data/reception.png", "folder", "the data folder {data} cannot be written (Is a directory" },
         { "a folder stands where the content file goes", "data/all_pin.json", "folder", "the data folder {data} cannot be written (Is a directory" },
         { "the log is a link to /dev/full", "data/orvane-walkthrough.log", "link to /dev/full", "orvane-walkthrough.log is a symbolic link; the log is never written through one" },
         { "the log is a link to a file outside", "data/orvane-walkthrough.log", "link to outside.txt", "orvane-walkthrough.log is a symbolic link; the log is never written through one" },
         { "the log is a folder", "data/orvane-walkthrough.log", "folder", "no log file in the data folder {data}" },
+        { "the log is a named pipe nobody reads", "data/orvane-walkthrough.log", "pipe", "no log file in the data folder {data}" },
         { "the lock file is a folder", "data/orvane-walkthrough.lock", "folder", "the data folder {data} cannot be locked" },
     };
 
@@ -51,6 +52,7 @@ public sealed partial class DataFolderRunTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (kind == "file") File.WriteAllText(path, "not a folder");
         else if (kind == "folder") Directory.CreateDirectory(path);
+        else if (kind == "pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
         else File.CreateSymbolicLink(path, Path.Combine(parent, kind["link to ".Length..]));
     }
 

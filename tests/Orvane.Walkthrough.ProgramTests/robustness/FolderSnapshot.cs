@@ -28,6 +28,8 @@ internal static class FolderSnapshot
     {
         _ when entry.LinkTarget is { } target => "link to " + target,
         DirectoryInfo => "folder",
+        // Never opened: a named pipe (which has no length) would wait for a writer.
+        FileInfo { Length: 0 } => "empty",
         _ => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(entry.FullName))),
     };
 }

@@ -29,23 +29,28 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
     }
 
     [Fact]
-    public void Hostile_picture_names_store_nothing_and_nothing_is_written_outside_the_data_folder()
+    public void Hostile_picture_names_store_nothing_outside_the_data_folder_and_end_no_update()
     {
         using var runs = new ServerRun(content);
         string[] names =
         [
             "..", "..\\\\..\\\\escape.png", "all_pin.json", "orvane-walkthrough.log", "orvane-walkthrough.lock",
-            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp",
+            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "good.png",
         ];
         var records = names.Select((name, i) => $"{{\"id\":\"{i + 1}\",\"hotspot\":\"Hostile {i + 1}\",\"picturePath\":\"{{base}}/pictures/{name}\",\"timestamp\":99}}");
         File.WriteAllText(Path.Combine(content.Folder, "getPin.json"), $"{{\"pinPoints\":[{string.Join(",", records)}]}}");
+        var good = ImageCodec.EncodePng(new DecodedImage(2, 2, new byte[16]));
+        File.WriteAllBytes(Path.Combine(content.Folder, "pictures", "good.png"), good);
         var before = runs.FirstRun(ServerRun.RunAndContentFiles);
 
         var run = runs.Run(content.Server.BaseUrl);
 
-        for (int id = 1; id <= names.Length; id++) Assert.Contains($"WARN #LocalOnlineResourcesLoader# record {id}: the picture file name ", run.Output);
-        Assert.Equal(0, content.Server.PictureRequests);
-        Assert.Equal(before, FolderSnapshot.Of(runs.Data, ServerRun.RunAndContentFiles));
+        for (int id = 1; id < names.Length; id++) Assert.Contains($"WARN #LocalOnlineResourcesLoader# record {id}: the picture file name ", run.Output);
+        Assert.Equal(1, content.Server.PictureRequests);
+        // The record after them all still has its picture, and the server's content is the local content.
+        Assert.Equal(good, File.ReadAllBytes(Path.Combine(runs.Data, "good.png")));
+        Assert.Contains($"\"Hostile {names.Length}\"", File.ReadAllText(Path.Combine(runs.Data, "all_pin.json")));
+        Assert.Equal(before, FolderSnapshot.Of(runs.Data, [.. ServerRun.RunAndContentFiles, "good.png"]));
         Assert.Equal(["data", "outside.txt"], Directory.EnumerateFileSystemEntries(runs.Parent).Select(Path.GetFileName).Order());
     }
 

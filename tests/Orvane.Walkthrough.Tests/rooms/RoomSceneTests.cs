@@ -89,10 +89,12 @@ public sealed class RoomSceneTests : IDisposable
         var menu = GameObject.FindObjectOfType<MainMenu>()!;
         var groups = ContentText.ReadGroups(Orvane.Platform.Assets.Resources.LoadText("roomsGroupJson")!, "roomsGroupJson");
         var group = groups.groups.Single(g => g.roomsID.Contains(room));
+        // The list waits for the room endpoint's answer, which comes on wall-clock time, not game time.
+        Assert.True(world.Host.RunUntil(() => menu.entries.Count == group.roomsID.Count, 120), "the menu is built");
         Assert.Equal(group.roomsID.Select(id => menu.rooms.GetRoomByID(id)!.name), MenuStageLabels(menu));
 
         WalkWorld.Find("/Pins/Pin_Exit").GetComponent<PinPointLevel>()!.OnClickUIPinPoint();
-        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 4));
+        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 120));
         Assert.Equal(returnArea, CONST.lastview);
     }
 
