@@ -13,6 +13,7 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     private volatile float preparedFraction;
     private float? shownFraction;
+    private bool readShown;
 
     internal SceneLoadOperation(string sceneName)
     {
@@ -37,6 +38,12 @@ public sealed class SceneLoadOperation : IRoutineWait
     /// <summary>The scene's objects being made, once it has been read.</summary>
     internal SceneBuild? Build { get; set; }
 
+    /// <summary>
+    /// False on a manual clock until a frame start has waited for the read and shown it: only then may the build
+    /// begin, so the frame it begins in does not depend on whether the worker finished within the frame before.
+    /// </summary>
+    internal bool ReadShown => shownFraction is null || readShown;
+
     internal void ReportPrepared(float fraction) => preparedFraction = Math.Clamp(fraction, 0f, 1f);
 
     /// <summary>On a manual clock progress moves only at frame starts, so no frame sees how fast the worker is.</summary>
@@ -44,6 +51,8 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     internal void ShowProgressAtFrameStart()
     {
-        if (shownFraction is not null) shownFraction = preparedFraction;
+        if (shownFraction is null) return;
+        shownFraction = preparedFraction;
+        readShown = Preparation?.IsCompleted == true;
     }
 }

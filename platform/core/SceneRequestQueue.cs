@@ -69,7 +69,7 @@ internal sealed class SceneRequestQueue(Player player)
             var request = requests.Peek();
             if (request.Operation is { } operation)
             {
-                if (!operation.Preparation!.IsCompleted) return;
+                if (!operation.Preparation!.IsCompleted || !operation.ReadShown) return;
                 if (operation.Preparation.IsFaulted)
                 {
                     requests.Dequeue();

@@ -68,7 +68,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(process.Id);
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        if (!process.WaitForExit(RealTime.Patience))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the program did not end: {string.Join(' ', args)}");

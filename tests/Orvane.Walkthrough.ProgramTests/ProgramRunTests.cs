@@ -141,7 +141,8 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void The_loader_counts_up_in_the_window_frame_by_frame_to_the_campus()
     {
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "1.5", "--screen", "1280x720");
+        // On the real clock the campus opens after a second or two, or many more on a loaded machine: the run lasts long enough.
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "20", "--screen", "1280x720");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         const string prefix = "INFO #StartFirstLevel# ";

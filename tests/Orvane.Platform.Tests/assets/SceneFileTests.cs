@@ -257,10 +257,7 @@ public sealed class SceneFileTests
     [Fact]
     public void On_the_manual_clock_background_progress_moves_only_at_frame_starts()
     {
-        using var fixture = new SceneFixture("Start", "Big")
-            .Scene("Start", "objects:\n  - name: Old\n")
-            .Scene("Big", "objects:\n  - name: First\n  - name: Second\n    components:\n      - Fixture: { partner: Slow }\n")
-            .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+        using var fixture = StartAndBigSceneWithASlowTemplate();
         var host = new HeadlessHost(fixture.Catalog());
         host.LoadScene("Start");
         using var gate = SlowGate.Arm();
@@ -274,6 +271,56 @@ public sealed class SceneFileTests
 
         // What a frame sees must not depend on how far the worker has got on this machine.
         Assert.Equal((0f, 1f), (withinTheFrame, load.progress));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_manual_clock_a_load_asked_for_in_a_frame_opens_at_the_same_frame_however_fast_the_worker_reads(bool readWithinTheFrame)
+    {
+        using var fixture = StartAndBigSceneWithASlowTemplate();
+        var host = new HeadlessHost(fixture.Catalog());
+        host.LoadScene("Start");
+        using var gate = SlowGate.Arm();
+        if (readWithinTheFrame) gate.Release.Set();
+        var asker = new GameObject("Asker").AddComponent<LoadAsker>();
+        asker.waitForRead = readWithinTheFrame;
+
+        var seen = new List<(float, bool)>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            host.Step();
+            if (frame == 0 && !readWithinTheFrame)
+            {
+                Assert.True(gate.Entered.Wait(TimeSpan.FromSeconds(10)), "the worker reached the template");
+                gate.Release.Set();
+            }
+
+            seen.Add((asker.load!.progress, asker.load.isDone));
+        }
+
+        // Asked for in frame 1; the next frame start shows the read and the scene is built; it opens at the end of frame 3.
+        Assert.Equal([(0f, false), (1f, false), (1f, true)], seen);
+    }
+
+    /// <summary>"Start", and "Big" whose second object is a template that <see cref="SlowGate"/> can hold on the worker.</summary>
+    private static SceneFixture StartAndBigSceneWithASlowTemplate() => new SceneFixture("Start", "Big")
+        .Scene("Start", "objects:\n  - name: Old\n")
+        .Scene("Big", "objects:\n  - name: First\n  - name: Second\n    components:\n      - Fixture: { partner: Slow }\n")
+        .Template("Slow", "root:\n  name: Slow\n  components:\n    - SlowGate: { hold: true }\n");
+
+    /// <summary>Asks for the background load in its first Update; with <see cref="waitForRead"/> the read is over before the frame ends.</summary>
+    public sealed class LoadAsker : Behaviour
+    {
+        public bool waitForRead;
+        public SceneLoadOperation? load;
+
+        protected override void Update()
+        {
+            if (load is not null) return;
+            load = SceneManager.LoadSceneAsync("Big");
+            if (waitForRead) load.Preparation!.Wait();
+        }
     }
 
     /// <summary>Holds the worker that builds a template while the test acts on the main thread.</summary>

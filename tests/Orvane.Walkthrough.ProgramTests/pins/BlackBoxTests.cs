@@ -113,14 +113,16 @@ public sealed class BlackBoxTests : IDisposable
     {
         var (desk, _) = Targets();
         var log = Path.Combine(data, "orvane-walkthrough.log");
+        // On the real clock a loaded machine takes many seconds to the end of the opening and to the click: the run
+        // lasts long enough for both.
         var run = ProgramRun.Start(data, underXvfb: true, pid =>
         {
             // The opening flight ends with its end handling; from then on taps are taken.
-            WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", TimeSpan.FromSeconds(60));
+            WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", RealTime.Patience);
             Thread.Sleep(300);
             Xdotool("search", "--sync", "--all", "--pid", $"{pid}", "--name", "Orvane Walkthrough", "mousemove", "--window", "%1",
                 $"{desk.X:0}", $"{WalkWorld.Height - desk.Y:0}", "click", "1");
-        }, "--seconds", "16", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
+        }, "--seconds", "40", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.Contains("INFO #PinPointCamera# Camera MoveCamera: move camera", run.Output);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
@@ -30,8 +29,7 @@ public sealed class ContentWorld : IAsyncLifetime
     {
         foreach (var folder in new[] { DataFolder, Path.Combine(ResourceFolder, "ProductsPictures") })
             Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(ServerFolder, "*", SearchOption.AllDirectories)) File.Delete(file);
-        Server.Reset();
+        ClearServer();
         PersistentData.SetRoot(DataFolder);
         AssetPaths.Root = Path.Combine(root, "assets");
         Resources.UnloadAll();
@@ -43,11 +41,19 @@ public sealed class ContentWorld : IAsyncLifetime
     public Task DisposeAsync()
     {
         Host.Dispose();
+        // The server outlives the test: the scene tests that run next must not be served this test's content or faults.
+        ClearServer();
         ContentRequest.Timeout = Platform.Net.WebRequest.DefaultTimeout;
         AssetPaths.Root = savedAssets;
         Resources.UnloadAll();
         Directory.Delete(root, recursive: true);
         return Task.CompletedTask;
+    }
+
+    private void ClearServer()
+    {
+        foreach (var file in Directory.GetFiles(ServerFolder, "*", SearchOption.AllDirectories)) File.Delete(file);
+        Server.Reset();
     }
 
     /// <summary>A small picture whose colour tells it apart.</summary>
@@ -91,14 +97,5 @@ public sealed class ContentWorld : IAsyncLifetime
     public T Add<T>(string name = "Content") where T : Component => new GameObject(name).AddComponent<T>();
 
     /// <summary>Runs frames until the condition holds; requests complete in real time, so this is bounded by it.</summary>
-    public void StepUntil(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the condition never came true");
-            Host.Step();
-            Thread.Yield();
-        }
-    }
+    public void StepUntil(Func<bool> condition) => Assert.True(Host.StepUntil(condition), "the condition never came true");
 }

@@ -87,12 +87,11 @@ public sealed class RoomSceneTests : IDisposable
     {
         Open(scene);
         var menu = GameObject.FindObjectOfType<MainMenu>()!;
-        // The menu waits for a web request, which takes real time: on a busy machine more than the opening's frames.
-        Assert.True(world.Host.RunUntil(() => menu.entries.Count > 0, 60), "the menu lists its rooms");
+        // The menu waits for the room endpoint's answer, which comes on wall-clock time, not game time.
+        Assert.True(world.Host.StepUntil(() => menu.entries.Count > 0), "the menu lists its rooms");
         var groups = ContentText.ReadGroups(Orvane.Platform.Assets.Resources.LoadText("roomsGroupJson")!, "roomsGroupJson");
         var group = groups.groups.Single(g => g.roomsID.Contains(room));
-        // The list waits for the room endpoint's answer, which comes on wall-clock time, not game time.
-        Assert.True(world.Host.RunUntil(() => menu.entries.Count == group.roomsID.Count, 120), "the menu is built");
+        Assert.True(world.Host.StepUntil(() => menu.entries.Count == group.roomsID.Count), "the menu is built");
         Assert.Equal(group.roomsID.Select(id => menu.rooms.GetRoomByID(id)!.name), MenuStageLabels(menu));
 
         WalkWorld.Find("/Pins/Pin_Exit").GetComponent<PinPointLevel>()!.OnClickUIPinPoint();

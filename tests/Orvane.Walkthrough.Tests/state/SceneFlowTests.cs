@@ -23,7 +23,7 @@ public sealed class SceneFlowTests : IDisposable
     public void The_loader_opens_scene_one_and_counts_the_progress()
     {
         using var log = Log.Capture();
-        var host = Start("Loader");
+        using var host = Start("Loader");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
         Assert.Equal([
             "Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 050%", "#StartFirstLevel# 100%", "Scene closed: Loader",
@@ -36,7 +36,7 @@ public sealed class SceneFlowTests : IDisposable
     {
         using var log = Log.Capture();
         CONST.levelToLoad = "Esterno_Scene";
-        var host = Start("Swap");
+        using var host = Start("Swap");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
         Assert.Contains("#LoadLevelFromStatic#CONST.levelToLoad: Esterno_Scene", log.Texts);
         Assert.Equal("Esterno_Scene", CONST.levelToLoad);
@@ -45,7 +45,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void Swap_with_no_destination_restarts_from_the_loader()
     {
-        var host = Start("Swap");
+        using var host = Start("Swap");
         host.Step();
         Assert.Equal("Loader", Active);
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
@@ -59,7 +59,7 @@ public sealed class SceneFlowTests : IDisposable
         File.WriteAllText(Path.Combine(extraScenes, "Broken.scene.yaml"), "objects:\n  - name: A\n    components:\n      - NoSuchThing: {}\n");
         using var log = Log.Capture();
         CONST.levelToLoad = destination;
-        var host = Start("Swap");
+        using var host = Start("Swap");
         host.Step(3);
 
         var texts = log.Texts.ToList();
@@ -78,7 +78,7 @@ public sealed class SceneFlowTests : IDisposable
         File.WriteAllText(Path.Combine(extraScenes, destination + ".scene.yaml"), yaml);
         using var log = Log.Capture();
         CONST.levelToLoad = destination;
-        var host = Start("Swap");
+        using var host = Start("Swap");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 10), string.Join("\n", log.Texts));
 
         var texts = log.Texts.ToList();
@@ -97,7 +97,7 @@ public sealed class SceneFlowTests : IDisposable
         File.WriteAllText(Path.Combine(extraScenes, broken + ".scene.yaml"), "objects:\n  - name: A\n    components:\n      - Camera: { aspect: -1 }\n");
         LoadLevelFromStatic.WatchSceneLoads();
         using var log = Log.Capture();
-        var host = Start("FreeCameraTest");
+        using var host = Start("FreeCameraTest");
         // As a level pin does; with no destination set, "Swap" goes on to the loader.
         SceneManager.LoadScene("Swap");
         Assert.True(host.RunUntil(() => Application.QuitRequested, 5), string.Join("\n", log.Texts));
@@ -112,7 +112,7 @@ public sealed class SceneFlowTests : IDisposable
         ComponentTypes.Register(typeof(CONST).Assembly);
         var catalog = new ThreadRecordingCatalog(SceneCatalog.BuiltIn(extraScenes));
         // As in a window: the frames go on while the worker reads; the manual clock would wait for it at frame start.
-        var host = new HeadlessHost(catalog) { Player = { DeterministicLoads = false } };
+        using var host = new HeadlessHost(catalog) { Player = { DeterministicLoads = false } };
         var mainThread = Environment.CurrentManagedThreadId;
         CONST.levelToLoad = "Reception";
         host.LoadScene("Swap");
