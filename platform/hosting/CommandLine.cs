@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly (string Option, string Description)[] EngineOptions =
     [
         ("--headless", "no window; a manual clock at a fixed frame rate"),
-        ("--fps N", "frames per second of a manual clock (headless default 60; in a window, a manual clock instead of real time)"),
+        ("--fps N", "frames per second of a manual clock, at most 1000 (headless default 60; in a window, a manual clock instead of real time)"),
         ("--seconds S", "quit after S seconds of game time"),
         ("--screen WxH", "window size, or the headless screen size (headless default 1920x1080)"),
         ("--scene NAME", "start in this scene instead of scene 0"),
