@@ -86,7 +86,6 @@ public sealed class SceneFileRunTests : IDisposable
         Assert.Equal(["INFO Scene opened: Loader", "INFO Scene opened: Esterno_Scene"], lines.Skip(back).Where(l => l.StartsWith("INFO Scene opened")));
     }
 
-    // Measured like every layout of this process: one player at a time.
     private static System.Numerics.Vector2 Entrance() => LayoutProbe.Measure(() =>
     {
         using var world = new WalkWorld("Esterno_Scene");
