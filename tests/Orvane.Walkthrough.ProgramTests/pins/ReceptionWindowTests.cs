@@ -14,7 +14,7 @@ public sealed class ReceptionWindowTests : IDisposable
     {
         var shot = Screenshot.PathFor("reception-6s.png");
         // On the manual clock the room's opening is at the same point however busy the machine is.
-        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "60", "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
+        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "20", "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
