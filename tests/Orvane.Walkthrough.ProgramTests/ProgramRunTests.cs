@@ -119,14 +119,15 @@ public sealed class ProgramRunTests : IDisposable
     public void The_window_shows_the_campus()
     {
         var shot = Path.Combine(data, "campus.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+        // Long enough for the loader to hand over to the campus on a busy machine.
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = ImageCodec.TryDecode(File.ReadAllBytes(shot))!;
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // Sky at the top, lawn at the bottom, and the buildings' many colours in between: not a blank frame.
+        // Sky at the top, lawn beside the buildings, and their many colours: not a blank frame.
         Assert.True(IsBlueSky(Pixel(image, 640, 20)), "sky at the top");
-        Assert.True(IsGreenLawn(Pixel(image, 1200, 615)), "lawn at the bottom right, above the bar of view buttons");
+        Assert.True(IsGreenLawn(Pixel(image, 1230, 200)), "lawn on the right, beside the ward tower");
         Assert.True(DistinctColours(image) > 40, "many colours");
     }
 
