@@ -1,6 +1,7 @@
 using Orvane.Platform.Assets;
 using Orvane.Platform.Hosting;
 using Orvane.Walkthrough.Content;
+using Orvane.Walkthrough.DevTools;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough;
@@ -23,6 +24,7 @@ public static class Program
         ComponentTypes.Register(typeof(Program).Assembly);
         ContentText.PrepareInBackground();
         LoadLevelFromStatic.WatchSceneLoads();
+        FrameRateOverlay.AddToEveryScene();
         return HostLauncher.Run(Info, args);
     }
 }

@@ -1,6 +1,19 @@
 #!/usr/bin/env bash
-# Sets up the machine and opens the walkthrough; any options go to the program (see --help).
+# Sets up the machine and opens the walkthrough; any options go to the program (see --help). When nothing has
+# changed since this script last built it, the built program starts at once, without set-up, restore or build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-bash scripts/setup.sh
-exec dotnet run --project app -c Release --no-restore -- "$@"
+program=app/bin/Release/net10.0/orvane-walkthrough
+stamp=app/bin/Release/net10.0/.built-by-run
+changed() {
+  find app platform assets \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit
+  find . -maxdepth 1 \( -name '*.sln' -o -name 'Directory.Build.*' -o -name 'global.json' \) -newer "$stamp" -print -quit
+}
+if [ ! -x "$program" ] || [ ! -e "$stamp" ] || [ -n "$(changed)" ]; then
+  # Stamped before the build, so that a file changed while it runs is seen next time.
+  touch "$stamp.new"
+  bash scripts/setup.sh
+  dotnet build app -c Release --no-restore --verbosity quiet -nologo
+  mv "$stamp.new" "$stamp"
+fi
+exec "$program" "$@"

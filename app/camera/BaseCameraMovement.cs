@@ -75,7 +75,8 @@ public class BaseCameraMovement : Behaviour
     {
         if (flyCamera is null || !EngineObject.Exists(flyCamera) || !isActive) return;
         var target = new Vector3(eulerRotation.X + xOffset, eulerRotation.Y + yOffset, eulerRotation.Z);
-        if (PlayerInput.GetMouseButtonDown(0))
+        var pressedNow = PlayerInput.GetMouseButtonDown(0);
+        if (pressedNow)
         {
             canDrag = true;
             var pointer = PlayerInput.mousePosition;
@@ -89,13 +90,17 @@ public class BaseCameraMovement : Behaviour
             dragStatus = CameraDragStatus.Idle;
             SendNewDragEvent();
         }
-        if (canDrag) Drag();
+        if (canDrag) Drag(pressedNow);
         var turn = flyCamera.transform;
         turn.rotation = Rotation.Slerp(turn.rotation, Rotation.Euler(target), Math.Min(1f, Time.deltaTime * EasePerSecond));
     }
 
-    /// <summary>Each frame applies the pointer movement of the frame before, once the pointer is far enough from its press.</summary>
-    private void Drag()
+    /// <summary>
+    /// Each frame applies the pointer movement of the frame before, once the pointer is far enough from its press.
+    /// The drag starts at the press position: the movement that brought the pointer there (a touch lands wherever
+    /// the finger is) is no part of it.
+    /// </summary>
+    private void Drag(bool pressedThisFrame)
     {
         var pointer = PlayerInput.mousePosition;
         if (Vector2.Distance(new Vector2(pointer.X, pointer.Y), startPoint) > DragThresholdPixels)
@@ -103,8 +108,8 @@ public class BaseCameraMovement : Behaviour
             yOffset += oldx * Time.deltaTime * speed;
             xOffset -= speed * (oldy * Time.deltaTime);
         }
-        oldx = -PlayerInput.GetAxis("Mouse X");
-        oldy = -PlayerInput.GetAxis("Mouse Y");
+        oldx = pressedThisFrame ? 0f : -PlayerInput.GetAxis("Mouse X");
+        oldy = pressedThisFrame ? 0f : -PlayerInput.GetAxis("Mouse Y");
         yOffset = WithinLimit(yOffset, yLimit);
         xOffset = WithinLimit(xOffset, xLimit);
     }

@@ -10,8 +10,12 @@ public static class InfoLink
     public static bool Open(string link)
     {
         var address = link.Replace("()", "");
-        if (ExternalAddress.Open(address)) return true;
-        Log.Warning($"#PinPointDataLoader# the link \"{address}\" was not opened: only http, https and mailto addresses are");
+        var outcome = ExternalAddress.Open(address);
+        if (outcome == AddressOpening.Opened) return true;
+        var reason = outcome == AddressOpening.NoOpener
+            ? "no program to open links was found (xdg-open)"
+            : "only http, https and mailto addresses are opened";
+        Log.Warning($"#PinPointDataLoader# the link \"{address}\" was not opened: {reason}");
         return false;
     }
 }

@@ -9,7 +9,15 @@ namespace Orvane.Walkthrough.Content;
 /// </summary>
 public static class PictureFile
 {
-    private static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    /// <summary>The data folder's own files, which a picture must never overwrite or be read from.</summary>
+    private static readonly string[] DataFolderFiles =
+    [
+        LocalOnlineResourcesLoader.ContentFile,
+        Program.Info.LogFileName,
+        Program.Info.LockFileName,
+        // Written by the content authoring test scenes.
+        "testJson.json", "roomsJson.json", "roomsGroupJson.json",
+    ];
 
     /// <summary>The text after the last "/" (the whole text when it has none).</summary>
     public static string NameOf(string picturePath) => picturePath[(picturePath.LastIndexOf('/') + 1)..];
@@ -25,12 +33,15 @@ public static class PictureFile
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
         // A name the file system takes may still leave no room for the temporary file it is written through.
         if (Encoding.UTF8.GetByteCount(fileName) > AtomicFile.MaxNameBytes) return $"the picture file name is longer than {AtomicFile.MaxNameBytes} bytes";
-        // The data folder also holds the content file and the log; a picture may only ever be a picture file.
-        if (!PictureExtensions.Any(e => fileName.EndsWith(e, StringComparison.OrdinalIgnoreCase)))
-            return "the picture file name does not end in .png, .jpg or .jpeg";
+        // The data folder also holds the content file, the log and the lock; their names are not pictures' names.
+        // Whatever the name, only PNG and JPEG bytes are ever taken as a picture.
+        if (DataFolderFiles.Any(f => string.Equals(f, fileName, StringComparison.OrdinalIgnoreCase)))
+            return $"the picture file name \"{fileName}\" is one of the data folder's own files";
+        // Temporary files of a write in progress, and hidden files, start with a dot.
+        if (fileName.StartsWith('.')) return "the picture file name starts with \".\"";
         return null;
     }
 
     /// <summary>The built-in texture of a picture file name that has passed <see cref="Problem"/>.</summary>
-    public static string BuiltInResource(string fileName) => "ProductsPictures/" + fileName[..fileName.LastIndexOf('.')];
+    public static string BuiltInResource(string fileName) => "ProductsPictures/" + Path.GetFileNameWithoutExtension(fileName);
 }

@@ -132,21 +132,26 @@ public class MainMenuEsterno : BaseMainMenu, IMainMenu, ICameraPinPoint, IPinPoi
         RoomMenuList.OnClick(entry, () => SetTextureToMenu(_picture, link, levelName, hrName, id));
 
     /// <summary>
-    /// The go button flies through the level pin at the room's building, else the main exit; the room's scene opens
-    /// either way. A scene without any level pin cannot fly, so the button then only says why nothing happens.
+    /// The go button flies through the level pin of the room's own scene, else the entrance of its building (the
+    /// level pin of another room of the menu's group), else the main exit; the room's scene opens either way. A
+    /// scene without any level pin cannot fly, so the button then only says why nothing happens.
     /// </summary>
     private void AddBUTTONListener(Button? b, string _value, string hrName, int id)
     {
         Log.Info("<color=lime>_value : " + _value + " hrName: " + hrName + " id: " + id + "</color>");
         var exit = PinPointContainer.self?.GetLevelPinByLevelToLoad(_value);
-        if (exit is null)
+        if (exit is not null)
         {
-            Log.Info("<color=red>ERROR </color>: " + hrName + " dosen't exist");
-            exit = RoomMenuList.MainExit();
+            Log.Info("<color=green>OK </color>: " + hrName + " found!  ID: " + id);
+        }
+        else if ((exit = BuildingEntrance()) is not null)
+        {
+            Log.Info("<color=green>OK </color>: " + hrName + " through the entrance of " + exit.level);
         }
         else
         {
-            Log.Info("<color=green>OK </color>: " + hrName + " found!  ID: " + id);
+            Log.Info("<color=red>ERROR </color>: " + hrName + " dosen't exist");
+            exit = RoomMenuList.MainExit();
         }
         RoomMenuList.SetGoAction(b, () =>
         {
@@ -159,6 +164,13 @@ public class MainMenuEsterno : BaseMainMenu, IMainMenu, ICameraPinPoint, IPinPoi
             CONST.levelToLoad = _value;
             exit!.MoveCameraCustom(_value, gameObject);
         });
+    }
+
+    /// <summary>The first level pin that leads to a room of the current menu's group: the building's entrance.</summary>
+    private PinPointLevel? BuildingEntrance()
+    {
+        var scenes = roomsGroups.GetAllRoomOfTheGroupByID(menuID, rooms).Select(r => r.levelName).ToHashSet();
+        return GameObject.FindObjectsOfType<PinPointLevel>().FirstOrDefault(pin => scenes.Contains(pin.level));
     }
 
     private void ManageBackButton(int idMenu)

@@ -154,6 +154,7 @@ public class BasePinPoint : Behaviour
         {
             if (!instance.activeSelf && iconStatusisEditable) instance.SetActive(true);
             if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = ScreenPlace(mCamera.WorldToScreenPoint(transform.position));
+            uiPP?.KeepBubbleInWindow();
         }
         else if (instance.activeSelf && iconStatusisEditable)
         {
@@ -168,7 +169,7 @@ public class BasePinPoint : Behaviour
     private static Vector3 ScreenPlace(Vector3 projected) => projected.Z > 0f ? projected : FarAway;
 
     /// <summary>Shrinks this icon away, or with <paramref name="all"/> every active pin's icon.</summary>
-    protected void DisableInMovement(bool all)
+    public void DisableInMovement(bool all)
     {
         if (all)
         {
@@ -180,7 +181,7 @@ public class BasePinPoint : Behaviour
     }
 
     /// <summary>Grows this icon back from nothing, or with <paramref name="all"/> every active pin's icon.</summary>
-    protected void EnableAfterMovement(bool all)
+    public void EnableAfterMovement(bool all)
     {
         if (all)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
@@ -27,6 +28,9 @@ public class UIPinPoint : Behaviour, ICameraMovement
     public Action<string>? clickAction;
 
     internal bool OverEnabled => overEnabled;
+
+    // Where the template puts the bubble: above the icon, centred.
+    private Vector2? bubbleHome;
 
     protected override void Start() => CameraMovement.RegisterDragEvent(this);
 
@@ -58,6 +62,39 @@ public class UIPinPoint : Behaviour, ICameraMovement
     {
         if (overType == 0) bubbleAlpha?.UpdateValue(0);
         if (!string.IsNullOrEmpty(m_string)) clickAction?.Invoke(m_string);
+    }
+
+    /// <summary>
+    /// Keeps the bubble wholly inside the window: under the icon when there is no room above it, and moved sideways
+    /// at the left and right edges. Called once the icon stands where it is drawn this frame.
+    /// </summary>
+    public void KeepBubbleInWindow()
+    {
+        if (bubbleAlpha is null || bubbleAlpha.transform is not RectTransform bubble || transform is not RectTransform icon) return;
+        var scale = icon.lossyScale;
+        if (scale.X <= 0f || scale.Y <= 0f) return;
+        var home = bubbleHome ??= bubble.anchoredPosition;
+        var offset = (bubble.anchoredPosition - home) * new Vector2(scale.X, scale.Y);
+        var placed = bubble.ScreenRect;
+        var atHome = new RectF(placed.x - offset.X, placed.y - offset.Y, placed.width, placed.height);
+        var shift = Vector2.Zero;
+        if (atHome.yMax > Screen.height)
+        {
+            // The same gap below the icon as above it.
+            var iconRect = icon.ScreenRect;
+            shift.Y = iconRect.yMin - (atHome.yMin - iconRect.yMax) - atHome.yMax;
+        }
+
+        shift.X = InsideSpan(atHome.xMin, atHome.xMax, Screen.width);
+        shift.Y += InsideSpan(atHome.yMin + shift.Y, atHome.yMax + shift.Y, Screen.height);
+        bubble.anchoredPosition = home + shift / new Vector2(scale.X, scale.Y);
+    }
+
+    /// <summary>The move that brings [min, max] inside [0, limit]; one wider than that keeps its start at 0.</summary>
+    private static float InsideSpan(float min, float max, float limit)
+    {
+        if (min < 0f || max - min > limit) return -min;
+        return max > limit ? limit - max : 0f;
     }
 
     /// <summary>Draws the icon above the other icons.</summary>

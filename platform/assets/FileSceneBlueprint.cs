@@ -8,4 +8,6 @@ internal sealed class FileSceneBlueprint(string name, List<ObjectPlan> roots) : 
     public string Name { get; } = name;
 
     public void Build(Scene scene) => ObjectBuilder.Build(roots);
+
+    public IEnumerable<float> BuildInSteps(Scene scene) => ObjectBuilder.BuildInSteps(roots);
 }

@@ -13,6 +13,33 @@ internal static class ObjectBuilder
         return created;
     }
 
+    /// <summary>
+    /// The same build a root object at a time: its tree is made, and once every tree exists, its fields are set.
+    /// Yields after each root the fraction of the work done, counted in objects made and objects whose fields are set.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(IReadOnlyList<ObjectPlan> roots)
+    {
+        var context = new BuildContext();
+        var sizes = roots.Select(CountObjects).ToArray();
+        var total = 2f * sizes.Sum();
+        var done = 0;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Create(roots[i], null, context);
+            done += sizes[i];
+            yield return done / total;
+        }
+
+        for (int i = 0; i < roots.Count; i++)
+        {
+            AssignFields(roots[i], context);
+            done += sizes[i];
+            yield return done / total;
+        }
+    }
+
+    private static int CountObjects(ObjectPlan plan) => 1 + plan.Children.Sum(CountObjects);
+
     /// <summary>A template's prototype lives in no scene and never wakes; copies of it do.</summary>
     public static GameObject BuildPrototype(ObjectPlan plan)
     {

@@ -15,7 +15,7 @@ namespace Orvane.Platform.Assets;
 internal sealed class SceneFileReader
 {
     private const int MaxTemplateDepth = 16;
-    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "static", "position", "rotation", "scale", "components", "children", "template"];
+    private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "static", "position", "rotation", "scale", "components", "children", "template", "part"];
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> MemberCache = new();
 
@@ -68,9 +68,16 @@ internal sealed class SceneFileReader
     private ObjectPlan ReadObject(SceneMap node)
     {
         RejectUnknownKeys(node, ObjectKeys);
+        if (Child(node, "part") is { } part) throw Error(part, "'part' overrides a part of a template and belongs only in the children of a template instance");
         if (++objectCount.Value > SceneFileLimits.MaxObjects) throw Error(node, $"the scene has more than {SceneFileLimits.MaxObjects} objects");
         var plan = Child(node, "template") is { } template ? InstantiateTemplate(template) : new ObjectPlan { Line = Line(node) };
-        var inherited = plan.Components.Count;
+        Apply(node, plan, plan.Components.Count, isInstance: Child(node, "template") is not null);
+        return plan;
+    }
+
+    /// <summary>Sets the keys of <paramref name="node"/> on <paramref name="plan"/>; its first <paramref name="inherited"/> components came from a template.</summary>
+    private void Apply(SceneMap node, ObjectPlan plan, int inherited, bool isInstance)
+    {
         if (Child(node, "name") is { } name) plan.Name = Text(name);
         if (Child(node, "tag") is { } tag) plan.Tag = Text(tag);
         if (Child(node, "layer") is { } layer) plan.Layer = ReadLayer(layer);
@@ -89,13 +96,31 @@ internal sealed class SceneFileReader
 
         if (Child(node, "children") is { } children)
         {
-            foreach (var child in Expect<SceneSequence>(children, "a list of child objects").Items)
+            foreach (var item in Expect<SceneSequence>(children, "a list of child objects").Items)
             {
-                plan.Children.Add(ReadObject(Expect<SceneMap>(child, "an object")));
+                var child = Expect<SceneMap>(item, "an object");
+                if (isInstance && Child(child, "part") is { } part) OverridePart(child, part, plan);
+                else plan.Children.Add(ReadObject(child));
             }
         }
+    }
 
-        return plan;
+    /// <summary>
+    /// A child entry <c>part: PATH</c> of a template instance names one of the template's own objects below the
+    /// instance ("Light Bar/Beacon Left") and sets its keys on that object instead of adding a child.
+    /// </summary>
+    private void OverridePart(SceneMap node, SceneNode pathNode, ObjectPlan instance)
+    {
+        RejectUnknownKeys(node, ObjectKeys);
+        if (Child(node, "template") is { } template) throw Error(template, "a 'part' override cannot also be a template instance");
+        var path = Text(pathNode);
+        var target = instance;
+        foreach (var name in path.Split('/'))
+        {
+            target = target.FindChild(name) ?? throw Error(pathNode, $"the template has no part '{path}' below '{instance.Name}'{Suggest(name, target.Children.Select(c => c.Name))}");
+        }
+
+        Apply(node, target, target.Components.Count, isInstance: true);
     }
 
     private ObjectPlan InstantiateTemplate(SceneNode nameNode)

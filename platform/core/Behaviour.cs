@@ -95,6 +95,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Lays out and handles this behaviour's immediate-mode controls (see GUILayout), once a frame after the canvases.</summary>
+    protected virtual void OnGUI()
+    {
+    }
+
     internal void SetEnabledQuietly(bool value) => enabledFlag = value;
 
     internal void CallAwake() => Awake();
@@ -116,6 +121,8 @@ public abstract class Behaviour : Component
     internal void CallDrawGizmos() => OnDrawGizmos();
 
     internal void CallDrawGizmosSelected() => OnDrawGizmosSelected();
+
+    internal void CallOnGui() => OnGUI();
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Player.Current.Routines.Start(this, routine);

@@ -14,6 +14,7 @@ internal sealed class BehaviourKind
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasGuides = Overrides(type, "OnDrawGizmos") || Overrides(type, "OnDrawGizmosSelected");
+        HasGui = Overrides(type, "OnGUI");
         RunsInEditView = type.Assembly == typeof(Behaviour).Assembly;
     }
 
@@ -24,6 +25,8 @@ internal sealed class BehaviourKind
     public bool HasFixedUpdate { get; }
 
     public bool HasGuides { get; }
+
+    public bool HasGui { get; }
 
     /// <summary>
     /// The engine's own behaviours (cameras, lights, colliders, canvases) come alive in the edit view so that the

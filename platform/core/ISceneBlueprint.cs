@@ -7,4 +7,14 @@ public interface ISceneBlueprint
 
     /// <summary>Creates the scene's objects; runs on the main thread with lifecycle callbacks held back.</summary>
     void Build(Scene scene);
+
+    /// <summary>
+    /// Creates the scene's objects part by part, on the main thread with lifecycle callbacks held back: each step
+    /// makes one part and yields the fraction of the scene made so far. By default the whole scene is one step.
+    /// </summary>
+    IEnumerable<float> BuildInSteps(Scene scene)
+    {
+        Build(scene);
+        yield return 1f;
+    }
 }

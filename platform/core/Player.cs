@@ -14,6 +14,7 @@ public sealed class Player
     private const int UpdateBit = 1;
     private const int LateUpdateBit = 2;
     private const int FixedUpdateBit = 4;
+    private const int GuiBit = 8;
 
     /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
     public const string EmptySceneName = "Untitled";
@@ -23,6 +24,7 @@ public sealed class Player
     private readonly BehaviourList updates = new(UpdateBit);
     private readonly BehaviourList lateUpdates = new(LateUpdateBit);
     private readonly BehaviourList fixedUpdates = new(FixedUpdateBit);
+    private readonly BehaviourList guis = new(GuiBit);
     private readonly List<Behaviour> startQueue = [];
     private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
     private readonly Dictionary<FramePhase, IFrameSystem[]> systems = [];
@@ -118,7 +120,7 @@ public sealed class Player
         if (shutDown) throw new InvalidOperationException("the player has been shut down");
         current = this;
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
-        Time.BeginFrame(clock, dt);
+        Time.BeginFrame(clock, dt, deltaTime);
         if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
         if (EditMode)
@@ -174,6 +176,7 @@ public sealed class Player
         if (kind.HasUpdate) updates.Add(b);
         if (kind.HasLateUpdate) lateUpdates.Add(b);
         if (kind.HasFixedUpdate) fixedUpdates.Add(b);
+        if (kind.HasGui) guis.Add(b);
         if (!b.HasStarted && !b.InStartQueue)
         {
             b.InStartQueue = true;
@@ -186,7 +189,11 @@ public sealed class Player
         updates.Remove(b);
         lateUpdates.Remove(b);
         fixedUpdates.Remove(b);
+        guis.Remove(b);
     }
+
+    /// <summary>Calls OnGUI on every started, enabled behaviour that has it, in the order they were enabled.</summary>
+    internal void RunGuis() => guis.ForEach(CallGui);
 
     internal void EndOwnedWork(Behaviour b)
     {
@@ -197,22 +204,32 @@ public sealed class Player
     internal void ScheduleDestroy(EngineObject target, float delay) =>
         destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
 
-    /// <summary>
-    /// Replaces the active scene with a prepared one and wakes its objects. A scene that fails while it is built
-    /// (a property refusing a value from the file) is taken down again unwoken and leaves an empty scene; the
-    /// failure is returned for the caller to report.
-    /// </summary>
+    /// <summary>Starts building a prepared scene beside the active one; it opens with <see cref="Activate(SceneBuild)"/>.</summary>
+    internal SceneBuild BeginBuild(ISceneBlueprint blueprint) => new(blueprint, new Scene(blueprint.Name, IndexOf(blueprint.Name)));
+
+    /// <summary>Builds a prepared scene at once and opens it.</summary>
     internal Exception? Activate(ISceneBlueprint blueprint)
     {
+        var build = BeginBuild(blueprint);
+        build.Advance(TimeSpan.MaxValue);
+        return Activate(build);
+    }
+
+    /// <summary>
+    /// Replaces the active scene with a built one and wakes its objects. A scene that failed while it was built (a
+    /// property refusing a value from the file) has been taken down again unwoken and leaves an empty scene; the
+    /// failure is returned for the caller to report.
+    /// </summary>
+    internal Exception? Activate(SceneBuild build)
+    {
         Unload(ActiveScene);
-        var index = IndexOf(blueprint.Name);
-        var scene = new Scene(blueprint.Name, index);
-        if (Build(blueprint, scene) is { } failure)
+        if (build.Failure is { } failure)
         {
             ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
             return failure;
         }
 
+        var scene = build.Scene;
         ActiveScene = scene;
         scene.isLoaded = true;
         scene.wasOpened = true;
@@ -223,30 +240,8 @@ public sealed class Player
         }
 
         SceneOpened?.Invoke(scene);
+        SceneManager.RaiseLoaded(scene);
         return null;
-    }
-
-    private static Exception? Build(ISceneBlueprint blueprint, Scene scene)
-    {
-        try
-        {
-            using (Lifecycle.Suspend())
-            using (scene.BuildScope())
-            {
-                blueprint.Build(scene);
-            }
-
-            return null;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                if (!root.IsDestroyed) Lifecycle.DestroyNow(root);
-            }
-
-            return e;
-        }
     }
 
     /// <summary>Destroys every object of the scene; a scene that was opened is logged as closed once they are gone.</summary>
@@ -365,6 +360,8 @@ public sealed class Player
 
     private static void CallFixedUpdate(Behaviour b) => Call(b, FrameCall.FixedUpdate);
 
+    private static void CallGui(Behaviour b) => Call(b, FrameCall.Gui);
+
     // A behaviour enabled during this frame gets its per-frame calls only after its Start in the next one. The
     // calls catch inline rather than through a guard delegate, so a frame allocates nothing per behaviour.
     private static void Call(Behaviour b, FrameCall call)
@@ -379,6 +376,9 @@ public sealed class Player
                     break;
                 case FrameCall.LateUpdate:
                     b.CallLateUpdate();
+                    break;
+                case FrameCall.Gui:
+                    b.CallOnGui();
                     break;
                 default:
                     b.CallFixedUpdate();
@@ -396,5 +396,6 @@ public sealed class Player
         Update,
         LateUpdate,
         FixedUpdate,
+        Gui,
     }
 }

@@ -90,6 +90,20 @@ public static class Rotation
         return wrapped >= 360f ? 0f : wrapped;
     }
 
+    /// <summary>
+    /// Of the two Euler triples that give the same orientation, (x, y, z) and (180 − x, y + 180, z + 180), the one
+    /// that lies nearer the target, each angle taken the shorter way. Angles read back keep the pitch within ±90°, so
+    /// a pose past vertical (a lid opened over the top) reads as the other triple; turning from that one tumbles.
+    /// </summary>
+    public static Vector3 NearerEquivalent(Vector3 angles, Vector3 target)
+    {
+        var flipped = new Vector3(180f - angles.X, angles.Y + 180f, angles.Z + 180f);
+        return TurnLength(flipped, target) < TurnLength(angles, target) ? flipped : angles;
+    }
+
+    private static float TurnLength(Vector3 from, Vector3 to) =>
+        MathF.Abs(DeltaAngle(from.X, to.X)) + MathF.Abs(DeltaAngle(from.Y, to.Y)) + MathF.Abs(DeltaAngle(from.Z, to.Z));
+
     /// <summary>The signed difference b − a in (−180, 180], the shorter way round.</summary>
     public static float DeltaAngle(float a, float b)
     {

@@ -1,11 +1,16 @@
 namespace Orvane.Platform.Core;
 
 /// <summary>
-/// A scene loading in the background. Progress runs from 0 to 1 as the scene is read and checked; the scene then
-/// becomes the active one at the end of the frame (isDone), unless activation is held back. A routine can yield it.
+/// A scene loading in the background. Progress runs from 0 to 1 over two measured steps of equal share: reading
+/// and checking the file on a worker (its root objects read), then building its objects on the main thread (objects
+/// made and filled in, a few milliseconds of each frame). The frame after the build is complete shows 1; the scene
+/// then becomes the active one at the end of that frame (isDone), unless activation is held back. A routine can
+/// yield it.
 /// </summary>
 public sealed class SceneLoadOperation : IRoutineWait
 {
+    private const float ReadShare = 0.5f;
+
     private volatile float preparedFraction;
     private float? shownFraction;
 
@@ -18,7 +23,7 @@ public sealed class SceneLoadOperation : IRoutineWait
 
     public bool allowSceneActivation { get; set; } = true;
 
-    public float progress => isDone && !Failed ? 1f : shownFraction ?? preparedFraction;
+    public float progress => isDone && !Failed ? 1f : ReadShare * (shownFraction ?? preparedFraction) + (1f - ReadShare) * (Build?.Fraction ?? 0f);
 
     public bool isDone { get; internal set; }
 
@@ -28,6 +33,9 @@ public sealed class SceneLoadOperation : IRoutineWait
     bool IRoutineWait.KeepWaiting => !isDone;
 
     internal Task<ISceneBlueprint>? Preparation { get; set; }
+
+    /// <summary>The scene's objects being made, once it has been read.</summary>
+    internal SceneBuild? Build { get; set; }
 
     internal void ReportPrepared(float fraction) => preparedFraction = Math.Clamp(fraction, 0f, 1f);
 

@@ -13,6 +13,9 @@ public static class SceneManager
     /// </summary>
     public static event Action<string, string>? sceneLoadFailed;
 
+    /// <summary>After a scene has opened and its objects are awake, whichever player opened it.</summary>
+    public static event Action<Scene>? sceneLoaded;
+
     public static ISceneCatalog Catalog
     {
         get => Player.Current.Catalog;
@@ -38,6 +41,8 @@ public static class SceneManager
     public static bool CanStreamedLevelBeLoaded(string name) => Catalog.CanLoad(name);
 
     internal static void RaiseLoadFailed(string name, string problem) => sceneLoadFailed?.Invoke(name, problem);
+
+    internal static void RaiseLoaded(Scene scene) => sceneLoaded?.Invoke(scene);
 
     private static string NameAt(int index) =>
         index >= 0 && index < Catalog.BuildList.Count ? Catalog.BuildList[index] : $"#{index}";

@@ -5,12 +5,19 @@ namespace Orvane.Platform.Core;
 /// <summary>The queue of scene requests; the frame loop settles it at the end of each frame.</summary>
 internal sealed class SceneRequestQueue(Player player)
 {
+    // How long a frame may spend building a background load's objects on a real clock; the loader is drawn between.
+    private static readonly TimeSpan BuildTimePerFrame = TimeSpan.FromMilliseconds(8);
+
     private readonly Queue<Request> requests = new();
 
     public bool HasPending => requests.Count > 0;
 
-    /// <summary>Drops every request, as at the end of the player.</summary>
-    public void Clear() => requests.Clear();
+    /// <summary>Drops every request, as at the end of the player; scenes half built are taken down.</summary>
+    public void Clear()
+    {
+        foreach (var request in requests) request.Operation?.Build?.Discard();
+        requests.Clear();
+    }
 
     public void RequestNow(string name)
     {
@@ -62,15 +69,17 @@ internal sealed class SceneRequestQueue(Player player)
             var request = requests.Peek();
             if (request.Operation is { } operation)
             {
-                if (!operation.Preparation!.IsCompleted || !operation.allowSceneActivation && !operation.Preparation.IsFaulted) return;
-                requests.Dequeue();
+                if (!operation.Preparation!.IsCompleted) return;
                 if (operation.Preparation.IsFaulted)
                 {
+                    requests.Dequeue();
                     Fail(operation, operation.Preparation.Exception!.GetBaseException());
                     continue;
                 }
 
-                if (player.Activate(operation.Preparation.Result) is { } buildFailure)
+                if (!ReadyToOpen(operation)) return;
+                requests.Dequeue();
+                if (player.Activate(operation.Build!) is { } buildFailure)
                 {
                     Fail(operation, buildFailure);
                     continue;
@@ -94,6 +103,19 @@ internal sealed class SceneRequestQueue(Player player)
 
             if (player.Activate(blueprint) is { } failure) Report(request.Name, failure);
         }
+    }
+
+    /// <summary>
+    /// Builds the read scene's objects as far as this frame allows (all of them on a manual clock). A complete scene
+    /// opens at the end of the next frame at the earliest, so that one frame shows the load complete; a failed one
+    /// is reported at once.
+    /// </summary>
+    private bool ReadyToOpen(SceneLoadOperation operation)
+    {
+        var build = operation.Build ??= player.BeginBuild(operation.Preparation!.Result);
+        if (!build.Advance(player.DeterministicLoads ? TimeSpan.MaxValue : BuildTimePerFrame)) return false;
+        if (build.Failure is not null) return true;
+        return operation.allowSceneActivation && build.CompletedInFrame < Time.frameCount;
     }
 
     private void Fail(SceneLoadOperation operation, Exception error)

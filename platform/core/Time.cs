@@ -23,14 +23,19 @@ public static class Time
 
     public static int frameCount { get; internal set; }
 
-    /// <summary>Seconds since the host started, unaffected by the clamp.</summary>
-    public static double realtimeSinceStartup { get; internal set; }
+    /// <summary>
+    /// Seconds since the host started, at the start of the current frame: the frames' whole lengths as the host's
+    /// clock gave them, unaffected by the clamp (real time in a window, the manual clock's time headless).
+    /// </summary>
+    public static double realtimeSinceStartup { get; private set; }
 
-    internal static void BeginFrame(double time, float delta)
+    /// <summary>Starts a frame at game time <paramref name="time"/>; <paramref name="realDelta"/> is the frame's length before the clamp.</summary>
+    internal static void BeginFrame(double time, float delta, float realDelta)
     {
         timeAsDouble = time;
         frameDelta = delta;
         frameCount++;
+        realtimeSinceStartup += Math.Max(0f, realDelta);
     }
 
     internal static void SetFixedStep(bool active) => inFixedStep = active;

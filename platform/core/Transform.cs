@@ -167,14 +167,23 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        var before = GetSiblingIndex();
         if (parentTransform is null)
         {
             gameObject.scene?.MoveRoot(gameObject, index);
-            return;
+        }
+        else
+        {
+            parentTransform.children.Remove(this);
+            parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
         }
 
-        parentTransform.children.Remove(this);
-        parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+        if (GetSiblingIndex() != before) OnSiblingOrderChanged();
+    }
+
+    /// <summary>After the order among the siblings changed: a laid-out widget (a RectTransform) is laid out again.</summary>
+    private protected virtual void OnSiblingOrderChanged()
+    {
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

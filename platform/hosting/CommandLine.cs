@@ -9,6 +9,9 @@ public static class CommandLine
     /// <summary>The largest screen side accepted, window or headless: past it a frame's buffers no longer fit a graphics card.</summary>
     public const int MaxScreenSide = 16384;
 
+    /// <summary>The fastest manual clock accepted: a frame a millisecond. Past it a short run is millions of frames and never ends.</summary>
+    public const int MaxFps = 1000;
+
     private const int DescriptionColumn = 26;
 
     private static readonly (string Option, string Description)[] EngineOptions =
@@ -60,7 +63,7 @@ public static class CommandLine
                 "--guides" => options with { Guides = true },
                 "--edit" => options with { Edit = true },
                 "--help" or "-h" => options with { ShowHelp = true },
-                "--fps" => options with { Fps = PositiveInt(arg, Value(args, ref i)) },
+                "--fps" => options with { Fps = FrameRate(Value(args, ref i)) },
                 "--seconds" => options with { Seconds = NonNegative(arg, Value(args, ref i)) },
                 "--screen" => WithScreen(options, Value(args, ref i)),
                 "--scene" => options with { Scene = Value(args, ref i) },
@@ -86,10 +89,15 @@ public static class CommandLine
         return args[++i];
     }
 
-    private static int PositiveInt(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
-            ? value
-            : throw new CommandLineException($"option '{option}' needs a whole number above 0, got '{text}'");
+    private static int FrameRate(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps == 0)
+        {
+            throw new CommandLineException($"option '--fps' needs a whole number above 0, got '{text}'");
+        }
+
+        return fps <= MaxFps ? fps : throw new CommandLineException($"option '--fps' allows at most {MaxFps} frames a second, got '{text}'");
+    }
 
     private static double NonNegative(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)

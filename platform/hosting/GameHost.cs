@@ -134,6 +134,8 @@ public abstract class GameHost : IDisposable
         player.SetService(input);
         // 1: input sources are sampled.
         player.AddSystem(FramePhase.Input, input);
+        // A press on an immediate-mode control takes the pointer before anything else reads it.
+        player.AddSystem(FramePhase.Input, player.Service<ImmediateGui>());
         // 3: after the FixedUpdate calls of each fixed step, the physics step.
         player.AddSystem(FramePhase.FixedStep, new PhysicsStep(player));
         // 4: the current event system sends pointer events to the widgets.
@@ -145,7 +147,9 @@ public abstract class GameHost : IDisposable
         AnimatorSystem.Install(player);
         NavigationSystem.Install(player);
         AudioSystem.Install(player);
-        // 9: the guides are gathered first, so the window host's drawing, added after them, shows this frame's.
+        // 9: the immediate-mode controls are laid out and the guides gathered first, so the window host's drawing,
+        // added after them, shows this frame's.
+        player.AddSystem(FramePhase.Draw, new ImmediateGuiPass(player));
         player.AddSystem(FramePhase.Draw, guides);
     }
 }

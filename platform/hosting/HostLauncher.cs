@@ -33,8 +33,7 @@ public static class HostLauncher
             options = CommandLine.Parse(args, app.Options);
             if (options.ShowHelp)
             {
-                Console.WriteLine(CommandLine.Usage(app));
-                return ExitOk;
+                return Tell(Console.Out, CommandLine.Usage(app)) ? ExitOk : ExitUsage;
             }
 
             foreach (var (option, value) in options.ApplicationValues) option.Apply(value);
@@ -53,7 +52,7 @@ public static class HostLauncher
         using var folderLock = LockDataFolder(app, out var inUse);
         if (inUse)
         {
-            Console.Error.WriteLine($"{app.Name}: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
+            Tell(Console.Error, $"{app.Name}: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
             return ExitDataFolderInUse;
         }
 
@@ -68,7 +67,7 @@ public static class HostLauncher
         // The error names the file and line; an empty window that waits for a scene that never comes helps nobody.
         if (!catalog.CanLoad(startScene))
         {
-            Console.Error.WriteLine($"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
+            TellStartSceneBroken(app, startScene);
             return ExitBrokenScene;
         }
 
@@ -98,6 +97,7 @@ public static class HostLauncher
             host.Player.EditMode = options.Edit;
             host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
+            EndIfTheStartSceneFails(app, host.Player, startScene);
             SceneManager.LoadScene(startScene);
             host.RunFor(options.Seconds);
             if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
@@ -107,6 +107,36 @@ public static class HostLauncher
         Log.Flush();
         return Application.ExitCode;
     }
+
+    /// <summary>
+    /// A start scene that reads well but fails as it is built (a value a property refuses) would leave an empty
+    /// scene on screen: the run ends as for one that does not read. Only the first load is watched; what happens
+    /// when a later one fails is the application's to decide.
+    /// </summary>
+    private static void EndIfTheStartSceneFails(ApplicationInfo app, Player player, string startScene)
+    {
+        void Failed(string scene, string problem)
+        {
+            if (scene != startScene) return;
+            StopWatching();
+            TellStartSceneBroken(app, startScene);
+            Application.Quit(ExitBrokenScene);
+        }
+
+        void Opened(Scene scene) => StopWatching();
+
+        void StopWatching()
+        {
+            SceneManager.sceneLoadFailed -= Failed;
+            player.SceneOpened -= Opened;
+        }
+
+        SceneManager.sceneLoadFailed += Failed;
+        player.SceneOpened += Opened;
+    }
+
+    private static void TellStartSceneBroken(ApplicationInfo app, string startScene) =>
+        Tell(Console.Error, $"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
 
     /// <summary>Headless on a manual clock; in a window on real time, or on a manual clock when --fps asks for one.</summary>
     private static GameHost StartHost(ApplicationInfo app, HostOptions options, ISceneCatalog catalog)
@@ -194,8 +224,21 @@ public static class HostLauncher
 
     private static int Usage(ApplicationInfo app, string problem)
     {
-        Console.Error.WriteLine($"{app.Name}: {problem}");
-        Console.Error.WriteLine(CommandLine.Usage(app));
+        Tell(Console.Error, $"{app.Name}: {problem}\n{CommandLine.Usage(app)}");
         return ExitUsage;
+    }
+
+    /// <summary>A line for the person at the terminal; a closed or full stream (output sent to /dev/full) is no reason to crash.</summary>
+    private static bool Tell(TextWriter stream, string text)
+    {
+        try
+        {
+            stream.WriteLine(text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -75,6 +75,7 @@ public sealed class WindowHost : GameHost
     protected override void Release()
     {
         renderPass.Dispose();
+        Window.Dispose();
         AudioDevice.Close();
         Raylib.CloseWindow();
     }

@@ -19,11 +19,11 @@ public static class Input
 
     public static bool anyKey => State.AnyKey;
 
-    public static bool GetMouseButtonDown(int button) => State.ButtonDown(button);
+    public static bool GetMouseButtonDown(int button) => !State.PointerTaken && State.ButtonDown(button);
 
-    public static bool GetMouseButton(int button) => State.Button(button);
+    public static bool GetMouseButton(int button) => !State.PointerTaken && State.Button(button);
 
-    public static bool GetMouseButtonUp(int button) => State.ButtonUp(button);
+    public static bool GetMouseButtonUp(int button) => !State.PointerTaken && State.ButtonUp(button);
 
     public static bool GetKey(KeyCode key) => State.Key(key);
 

@@ -8,8 +8,12 @@ namespace Orvane.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] buttons = new bool[3];
-    private readonly bool[] previousButtons = new bool[3];
+    private const int ButtonCount = 3;
+    private readonly bool[] buttons = new bool[ButtonCount];
+    private readonly bool[] previousButtons = new bool[ButtonCount];
+    private readonly bool[] buttonPressedThisFrame = new bool[ButtonCount];
+    private readonly bool[] buttonReleasedThisFrame = new bool[ButtonCount];
+    private readonly List<(int Button, bool Down)> buttonEvents = [];
     private readonly HashSet<KeyCode> keys = [];
     private readonly HashSet<KeyCode> previousKeys = [];
     private readonly HashSet<KeyCode> pressedThisFrame = [];
@@ -21,10 +25,26 @@ public sealed class InputState
 
     public Vector2 ScrollDelta { get; set; }
 
+    /// <summary>
+    /// True while an on-screen control holds the pointer's buttons (from the press on it to the frame of the
+    /// release): the widgets and the scripts behind it then see no press, hold or release.
+    /// </summary>
+    public bool PointerTaken { get; set; }
+
     private Vector2 previousPointer;
     private bool hasPointer;
 
     public void SetButton(int button, bool held) => buttons[button] = held;
+
+    /// <summary>
+    /// A press or release as the source saw it happen, in order; taken at the end of the sample. A press and its
+    /// release between two frames give both in one frame, press first. A release followed by a press, or a second
+    /// tap, waits for the next frame, so that each frame reads in one order: down, then up.
+    /// </summary>
+    public void QueueButton(int button, bool down)
+    {
+        if (button is >= 0 and < ButtonCount) buttonEvents.Add((button, down));
+    }
 
     public void SetKey(KeyCode key, bool held)
     {
@@ -39,11 +59,13 @@ public sealed class InputState
         releasedThisFrame.Add(key);
     }
 
-    public bool Button(int button) => button is >= 0 and < 3 && buttons[button];
+    public bool Button(int button) => button is >= 0 and < ButtonCount && buttons[button];
 
-    public bool ButtonDown(int button) => button is >= 0 and < 3 && buttons[button] && !previousButtons[button];
+    public bool ButtonDown(int button) =>
+        button is >= 0 and < ButtonCount && (buttonPressedThisFrame[button] || buttons[button] && !previousButtons[button]);
 
-    public bool ButtonUp(int button) => button is >= 0 and < 3 && !buttons[button] && previousButtons[button];
+    public bool ButtonUp(int button) =>
+        button is >= 0 and < ButtonCount && (buttonReleasedThisFrame[button] || !buttons[button] && previousButtons[button]);
 
     public bool Key(KeyCode key) => keys.Contains(key);
 
@@ -57,6 +79,8 @@ public sealed class InputState
     public void BeginFrame()
     {
         Array.Copy(buttons, previousButtons, buttons.Length);
+        Array.Clear(buttonPressedThisFrame);
+        Array.Clear(buttonReleasedThisFrame);
         previousKeys.Clear();
         previousKeys.UnionWith(keys);
         pressedThisFrame.Clear();
@@ -67,7 +91,31 @@ public sealed class InputState
 
     public void EndSample()
     {
+        if (buttonEvents.Count > 0) TakeButtonEvents();
         PointerDelta = hasPointer ? PointerPosition - previousPointer : Vector2.Zero;
         hasPointer = true;
+    }
+
+    /// <summary>Takes the queued presses and releases that fit this frame; the first that does not fit and all after it wait.</summary>
+    private void TakeButtonEvents()
+    {
+        var taken = 0;
+        foreach (var (button, down) in buttonEvents)
+        {
+            if (down == buttons[button])
+            {
+                taken++; // already in that state: nothing to tell
+                continue;
+            }
+
+            // Down then up fits one frame; anything after an up of this frame must wait for the next.
+            if (buttonReleasedThisFrame[button] || down && previousButtons[button] != buttons[button]) break;
+            buttons[button] = down;
+            if (down) buttonPressedThisFrame[button] = true;
+            else buttonReleasedThisFrame[button] = true;
+            taken++;
+        }
+
+        buttonEvents.RemoveRange(0, taken);
     }
 }

@@ -13,6 +13,15 @@ public sealed class ManualInput : IInputSource
 
     public void Release(int button = 0) => changes.Add(s => s.SetButton(button, false));
 
+    /// <summary>A press and its release between two frames, as a quick click gives them.</summary>
+    public void Click(int button = 0) => ButtonEvents((button, true), (button, false));
+
+    /// <summary>Button presses and releases in the order they happened, all before the next frame.</summary>
+    public void ButtonEvents(params (int Button, bool Down)[] events) => changes.Add(s =>
+    {
+        foreach (var (button, down) in events) s.QueueButton(button, down);
+    });
+
     public void HoldKey(KeyCode key) => changes.Add(s => s.SetKey(key, true));
 
     public void ReleaseKey(KeyCode key) => changes.Add(s => s.SetKey(key, false));

@@ -5,11 +5,17 @@ namespace Orvane.Platform.Input;
 
 /// <summary>
 /// Input from the desktop window: the pointer (converted to the engine's bottom-left origin), mouse buttons 0 to 2,
-/// the wheel, and the keys the engine names. (The desktop window library reports touches as the mouse.) A key pressed and released between
-/// two frames still counts as a tap.
+/// the wheel, and the keys the engine names. (The desktop window library reports touches as the mouse.) A key
+/// pressed and released between two frames still counts as a tap, and so does a button: on X11 the buttons come
+/// from the server's raw events one by one (<see cref="X11Pointer"/>); elsewhere from the window library's pressed
+/// and released notices.
 /// </summary>
-public sealed class WindowInput : IInputSource
+public sealed class WindowInput : IInputSource, IDisposable
 {
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private readonly X11Pointer? x11 = X11Pointer.TryOpen();
+
     private static readonly (KeyCode Code, KeyboardKey Key)[] KeyMap = BuildKeyMap();
 
     /// <summary>Every engine key and the window key that produces it.</summary>
@@ -17,17 +23,30 @@ public sealed class WindowInput : IInputSource
 
     public void Sample(InputState state)
     {
-        var pointer = Raylib.GetMousePosition();
-        state.PointerPosition = new Vector2(pointer.X, Raylib.GetScreenHeight() - pointer.Y);
-        state.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        state.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        state.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        if (x11 is not null) x11.Sample(state, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else SampleLibraryPointer(state);
         state.ScrollDelta = Raylib.GetMouseWheelMoveV();
         foreach (var (code, key) in KeyMap)
         {
             var held = Raylib.IsKeyDown(key);
             state.SetKey(code, held);
             if (!held && Raylib.IsKeyPressed(key)) state.Tap(code);
+        }
+    }
+
+    /// <summary>True when the buttons come from the X server's raw events.</summary>
+    public bool ReadsRawButtons => x11 is not null;
+
+    public void Dispose() => x11?.Dispose();
+
+    private static void SampleLibraryPointer(InputState state)
+    {
+        var pointer = Raylib.GetMousePosition();
+        state.PointerPosition = new Vector2(pointer.X, Raylib.GetScreenHeight() - pointer.Y);
+        for (var button = 0; button < Buttons.Length; button++)
+        {
+            if (Raylib.IsMouseButtonPressed(Buttons[button])) state.QueueButton(button, true);
+            if (Raylib.IsMouseButtonReleased(Buttons[button])) state.QueueButton(button, false);
         }
     }
 

@@ -6,13 +6,15 @@ namespace Orvane.Platform.Logging;
 /// <summary>
 /// A file opened for appending only, never through a symbolic link. Every write goes to the end of the file as
 /// one system call, so several writers never overwrite each other's lines, and a link planted where the log
-/// should be (to /dev/full, or to a file of someone else's) is refused instead of followed.
+/// should be (to /dev/full, or to a file of someone else's) is refused instead of followed, as is a named pipe
+/// that nobody reads.
 /// </summary>
 internal sealed partial class AppendOnlyFile : IDisposable
 {
     private const int WriteOnly = 0x1;
     private const int Create = 0x40;
     private const int Append = 0x400;
+    private const int NonBlocking = 0x800;
     private const int CloseOnExec = 0x80000;
     private const int LinkLoop = 40;
     private const int ReadWriteForOwner = 0b110_100_100;
@@ -31,7 +33,8 @@ internal sealed partial class AppendOnlyFile : IDisposable
     public static AppendOnlyFile Open(string path)
     {
         if (!OperatingSystem.IsLinux()) return OpenPortably(path);
-        var fd = open(path, WriteOnly | Create | Append | CloseOnExec | NoFollow, ReadWriteForOwner);
+        // Not blocking: a named pipe planted as the log would otherwise hold the start-up until someone reads it.
+        var fd = open(path, WriteOnly | Create | Append | CloseOnExec | NoFollow | NonBlocking, ReadWriteForOwner);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();

@@ -8,16 +8,20 @@ namespace Orvane.Platform.Net;
 /// </summary>
 public static class ExternalAddress
 {
+    private const string DesktopOpener = "xdg-open";
+
     private static ExternalAddressCapture? capture;
 
-    /// <summary>Opens the address; false when it is refused or the opener could not start.</summary>
-    public static bool Open(string url)
+    /// <summary>The program that opens addresses; another name only in tests.</summary>
+    internal static string Opener { get; set; } = DesktopOpener;
+
+    public static AddressOpening Open(string url)
     {
-        if (!IsAllowed(url)) return false;
+        if (!IsAllowed(url)) return AddressOpening.Refused;
         if (capture is not null)
         {
             capture.Add(url);
-            return true;
+            return AddressOpening.Opened;
         }
         return Launch(url);
     }
@@ -30,18 +34,18 @@ public static class ExternalAddress
     /// <summary>From now until the capture is disposed, addresses are recorded instead of opened (tests, headless runs).</summary>
     public static ExternalAddressCapture Capture() => capture = new ExternalAddressCapture(() => capture = null);
 
-    private static bool Launch(string url)
+    private static AddressOpening Launch(string url)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
         start.ArgumentList.Add(url);
         try
         {
             using var process = Process.Start(start);
-            return process is not null;
+            return process is null ? AddressOpening.NoOpener : AddressOpening.Opened;
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return false;
+            return AddressOpening.NoOpener;
         }
     }
 }

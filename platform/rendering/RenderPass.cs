@@ -94,6 +94,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         if (camera is not null) Draw3D(camera);
         CanvasRenderer.BuildDrawList(canvas);
         painter.Paint(canvas, Raylib.GetScreenHeight());
+        painter.Paint(player.Service<ImmediateGui>().DrawList, Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
         textures.Sweep();

@@ -101,12 +101,4 @@ public static class PersistentData
     /// </summary>
     public static Task WriteCopies(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
         AtomicFile.ReplaceAll(files.Select(file => (PathOf(file.Name), file.Bytes)).ToArray());
-
-    /// <summary>Appends a line; used by the log file, where a torn last line is acceptable.</summary>
-    public static void AppendText(string name, string text)
-    {
-        var path = PathOf(name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.AppendAllText(path, text, new UTF8Encoding(false));
-    }
 }

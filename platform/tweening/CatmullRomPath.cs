@@ -15,9 +15,13 @@ internal sealed class CatmullRomPath
     private readonly Vector3[] controls;
     private readonly float[] distances;
 
+    // Points closer than this to the start are the start itself.
+    private const float SamePointDistanceSquared = 1e-10f;
+
     public CatmullRomPath(Vector3 start, ReadOnlySpan<Vector3> through)
     {
         if (through.IsEmpty) throw new ArgumentException("a path needs at least one point", nameof(through));
+        through = WithoutLeadingStart(start, through);
         var count = through.Length + 1;
         controls = new Vector3[count + 2];
         controls[1] = start;
@@ -56,6 +60,17 @@ internal sealed class CatmullRomPath
         var (segment, t) = Split(u);
         var tangent = Derivative(segment, t);
         return tangent.LengthSquared() > 1e-12f ? tangent : controls[segment + 2] - controls[segment + 1];
+    }
+
+    /// <summary>
+    /// Leading points where the object already stands would make a segment of no length whose phantom point drags
+    /// the next one backwards; they are dropped (a path only of such points keeps its last).
+    /// </summary>
+    private static ReadOnlySpan<Vector3> WithoutLeadingStart(Vector3 start, ReadOnlySpan<Vector3> through)
+    {
+        var first = 0;
+        while (first < through.Length - 1 && Vector3.DistanceSquared(through[first], start) < SamePointDistanceSquared) first++;
+        return through[first..];
     }
 
     /// <summary>Maps a fraction of the length to the curve parameter (segment index plus position in it).</summary>

@@ -112,7 +112,7 @@ public sealed class RunningTween
                 lookStartRotation = transform.rotation;
                 break;
             case TweenKind.Rotate:
-                from = local ? transform.localEulerAngles : transform.eulerAngles;
+                from = Rotation.NearerEquivalent(local ? transform.localEulerAngles : transform.eulerAngles, to);
                 // Each angle takes the shorter way round from where the object stands.
                 turnTo = from + new Vector3(Rotation.DeltaAngle(from.X, to.X), Rotation.DeltaAngle(from.Y, to.Y), Rotation.DeltaAngle(from.Z, to.Z));
                 break;

@@ -81,9 +81,9 @@ public sealed class EventSystem : Behaviour
         pointer.pointerCurrentRaycast = hit;
 
         UpdateHover(hit);
-        if (state.ButtonDown(0)) Press(hit);
-        if (state.Button(0)) Drag();
-        if (state.ButtonUp(0)) Release(hit);
+        if (PlayerInput.GetMouseButtonDown(0)) Press(hit);
+        if (PlayerInput.GetMouseButton(0)) Drag();
+        if (PlayerInput.GetMouseButtonUp(0)) Release(hit);
         if (state.ScrollDelta != Vector2.Zero) Send<IScrollHandler>(UiObjects.FindHandlerObject<IScrollHandler>(hit), h => h.OnScroll(pointer));
     }
 

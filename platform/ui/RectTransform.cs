@@ -183,6 +183,8 @@ public sealed class RectTransform : Transform
         anchoredPosition = anchored;
     }
 
+    private protected override void OnSiblingOrderChanged() => LayoutVersion.Bump();
+
     private protected override void OnParentChanged(bool worldPositionStays)
     {
         LayoutVersion.Bump();

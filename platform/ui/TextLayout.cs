@@ -5,8 +5,9 @@ namespace Orvane.Platform.UI;
 
 /// <summary>
 /// Breaks styled runs into lines. Lines break at explicit line breaks and, when a width is given, before the word
-/// that would cross it; a word longer than a whole line is broken between letters. Spaces at the end of a line do
-/// not count towards its width, and a line that starts because of wrapping drops its leading spaces.
+/// that would cross it (a word runs on across changes of style); a word longer than a whole line is broken between
+/// letters. Spaces at the end of a line do not count towards its width, and a line that starts because of wrapping
+/// drops its leading spaces.
 /// </summary>
 public sealed class TextLayout
 {
@@ -18,6 +19,7 @@ public sealed class TextLayout
     private readonly float fontSize;
     private readonly float maxWidth;
     private readonly List<TextLine> lines = [];
+    private readonly List<WordPart> word = [];
     private TextLine line = new();
     private float penX;
     private float contentEnd;
@@ -40,12 +42,14 @@ public sealed class TextLayout
             layout.AddRun(run);
         }
 
+        layout.EndWord();
         layout.EndLine();
         return layout.lines;
     }
 
     public static float Measure(IReadOnlyList<TextLine> lines) => lines.Count == 0 ? 0 : lines.Max(l => l.Width);
 
+    /// <summary>A word is the run of non-space characters across style changes: its parts gather until a space or a line break.</summary>
     private void AddRun(TextRun run)
     {
         var face = run.Bold ? bold : regular;
@@ -56,6 +60,7 @@ public sealed class TextLayout
             var c = text[i];
             if (c == '\n')
             {
+                EndWord();
                 EndLine();
                 i++;
                 continue;
@@ -71,8 +76,15 @@ public sealed class TextLayout
             var isSpace = char.IsWhiteSpace(c);
             while (i < text.Length && text[i] != '\n' && text[i] != '\r' && char.IsWhiteSpace(text[i]) == isSpace) i++;
             var token = text[start..i];
-            if (isSpace) AddSpaces(token, run, face);
-            else AddWord(token, run, face);
+            if (isSpace)
+            {
+                EndWord();
+                AddSpaces(token, run, face);
+            }
+            else
+            {
+                word.Add(new WordPart(token, run, face, face.MeasureWidth(token, fontSize)));
+            }
         }
     }
 
@@ -82,25 +94,37 @@ public sealed class TextLayout
         Append(spaces, run, face.MeasureWidth(spaces, fontSize), countsAsContent: false);
     }
 
-    private void AddWord(string word, TextRun run, FontFace face)
+    private void EndWord()
     {
-        var width = face.MeasureWidth(word, fontSize);
+        if (word.Count == 0) return;
+        AddWord();
+        word.Clear();
+    }
+
+    private void AddWord()
+    {
+        var width = word.Sum(part => part.Width);
         if (contentEnd > 0 && penX + width > maxWidth + Tolerance) Wrap();
         if (penX + width <= maxWidth + Tolerance)
         {
-            Append(word, run, width, countsAsContent: true);
+            foreach (var part in word) Append(part.Text, part.Run, part.Width, countsAsContent: true);
             return;
         }
 
         // Longer than a whole line: as many letters as fit on each line.
+        foreach (var part in word) AddLetters(part);
+    }
+
+    private void AddLetters(WordPart word)
+    {
         var part = new StringBuilder();
         var partWidth = 0f;
-        foreach (var rune in word.EnumerateRunes())
+        foreach (var rune in word.Text.EnumerateRunes())
         {
-            var advance = face.Advance(rune.Value, fontSize);
+            var advance = word.Face.Advance(rune.Value, fontSize);
             if (penX + partWidth + advance > maxWidth + Tolerance && (part.Length > 0 || penX > 0))
             {
-                if (part.Length > 0) Append(part.ToString(), run, partWidth, countsAsContent: true);
+                if (part.Length > 0) Append(part.ToString(), word.Run, partWidth, countsAsContent: true);
                 Wrap();
                 part.Clear();
                 partWidth = 0;
@@ -110,7 +134,7 @@ public sealed class TextLayout
             partWidth += advance;
         }
 
-        if (part.Length > 0) Append(part.ToString(), run, partWidth, countsAsContent: true);
+        if (part.Length > 0) Append(part.ToString(), word.Run, partWidth, countsAsContent: true);
     }
 
     private void Append(string text, TextRun run, float width, bool countsAsContent)
@@ -166,4 +190,7 @@ public sealed class TextLayout
             return;
         }
     }
+
+    /// <summary>The part of a word in one style, measured once.</summary>
+    private readonly record struct WordPart(string Text, TextRun Run, FontFace Face, float Width);
 }

@@ -20,23 +20,54 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     /// Runs the program with these environment variables; with no data folder given, the arguments or the
     /// environment name it.
     /// </summary>
-    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static ProgramRun Start(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(dataFolder, underXvfb, environment, null, args);
+
+    /// <summary>
+    /// Runs the program while <paramref name="whileRunning"/> acts on it (given its process id) from outside, as a
+    /// user does.
+    /// </summary>
+    public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int> whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args)
     {
         if (underXvfb) _ = Display.Value;
-        var start = new ProcessStartInfo(Executable)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
-        string[] folder = dataFolder is null ? [] : ["--data-dir", dataFolder];
-        foreach (var arg in args.Concat(folder).Concat(server)) start.ArgumentList.Add(arg);
+        var start = new ProcessStartInfo(Executable);
+        foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
+        return Run(start, args, whileRunning);
+    }
+
+    /// <summary>
+    /// Runs the program without a display through the shell, which applies the redirection to its standard
+    /// streams first (">/dev/full", "2>&amp;-"); what still reaches the test's pipes is in the result.
+    /// </summary>
+    public static ProgramRun StartRedirected(string dataFolder, string redirection, params string[] args)
+    {
+        var start = new ProcessStartInfo("/bin/sh");
+        foreach (var arg in (string[])["-c", $"exec \"$0\" \"$@\" {redirection}", Executable, .. WithDefaults(dataFolder, args)]) start.ArgumentList.Add(arg);
+        start.Environment.Remove("DISPLAY");
+        return Run(start, args, null);
+    }
+
+    private static IEnumerable<string> WithDefaults(string? dataFolder, string[] args)
+    {
+        string[] server = args.Contains("--content-server") ? [] : ["--content-server", NoContentServer];
+        string[] folder = dataFolder is null ? [] : ["--data-dir", dataFolder];
+        return args.Concat(folder).Concat(server);
+    }
+
+    private static ProgramRun Run(ProcessStartInfo start, string[] args, Action<int>? whileRunning)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process.Id);
         if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
         {
             process.Kill(entireProcessTree: true);

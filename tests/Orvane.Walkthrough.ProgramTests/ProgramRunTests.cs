@@ -1,4 +1,4 @@
-using Orvane.Platform.Imaging;
+using Orvane.Platform.Rendering;
 
 namespace Orvane.Walkthrough.ProgramTests;
 
@@ -15,8 +15,12 @@ public sealed class ProgramRunTests : IDisposable
         var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "5");
 
         Assert.Equal(0, run.ExitCode);
-        var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-        var expected = new[] { "INFO Scene opened: Loader", "INFO 16:9", "INFO #StartFirstLevel# 000%", "INFO #StartFirstLevel# 100%", "INFO Scene opened: Esterno_Scene" };
+        var lines = Lines(run);
+        var expected = new[]
+        {
+            "INFO Scene opened: Loader", "INFO 16:9", "INFO #StartFirstLevel# 000%", "INFO #StartFirstLevel# 050%", "INFO #StartFirstLevel# 100%",
+            "INFO Scene closed: Loader", "INFO Scene opened: Esterno_Scene", "INFO Scene closed: Esterno_Scene",
+        };
         Assert.Equal(expected, lines.Where(expected.Contains));
         Assert.DoesNotContain("ERROR", run.Output);
         Assert.Contains("INFO Scene opened: Esterno_Scene", File.ReadAllText(Path.Combine(data, "orvane-walkthrough.log")));
@@ -25,6 +29,7 @@ public sealed class ProgramRunTests : IDisposable
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--fps", "zero")]
+    [InlineData("--fps", "100000000", "--headless", "--seconds", "1")]
     [InlineData("--screen", "1920by1080")]
     [InlineData("--seconds")]
     [InlineData("--scene", "NoSuchScene", "--headless")]
@@ -116,39 +121,55 @@ public sealed class ProgramRunTests : IDisposable
             + (f.Name.EndsWith(".lock", StringComparison.Ordinal) ? "" : Convert.ToBase64String(File.ReadAllBytes(f.FullName))));
 
     [WindowFact]
-    public void The_window_shows_the_campus()
+    public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
-        var shot = Path.Combine(data, "campus.png");
-        // Long enough for the loader to hand over to the campus on a busy machine.
+        // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear,
+        // with time to spare for the loader's hand-over on a busy machine.
+        var shot = Screenshot.PathFor("campus-6s.png");
         var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var image = ImageCodec.TryDecode(File.ReadAllBytes(shot))!;
+        var image = Screenshot.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // Sky at the top, lawn beside the buildings, and their many colours: not a blank frame.
-        Assert.True(IsBlueSky(Pixel(image, 640, 20)), "sky at the top");
-        Assert.True(IsGreenLawn(Pixel(image, 1230, 200)), "lawn on the right, beside the ward tower");
-        Assert.True(DistinctColours(image) > 40, "many colours");
+        Assert.True(IsBlueSky(image.At(640, 699)), $"sky at the top; frame: {shot}");
+        Assert.True(IsGreenLawn(image.At(1230, 520)), $"lawn on the right, beside the ward tower; frame: {shot}");
+        Assert.True(image.DistinctColours() > 40, $"many colours; frame: {shot}");
+        Assert.Equal("INFO Scene closed: Esterno_Scene", Lines(run).Last(l => l.StartsWith("INFO Scene ", StringComparison.Ordinal)));
     }
 
-    private static (int R, int G, int B) Pixel(DecodedImage image, int x, int yFromTop)
+    [WindowFact]
+    public void The_loader_counts_up_in_the_window_frame_by_frame_to_the_campus()
     {
-        var i = (yFromTop * image.Width + x) * 4;
-        return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "1.5", "--screen", "1280x720");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        const string prefix = "INFO #StartFirstLevel# ";
+        var shown = Lines(run).Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => int.Parse(l[prefix.Length..^1])).ToList();
+        // Read, then built, then complete: each frame logs only a new figure, so the figures rise.
+        Assert.True(shown.Count >= 3 && shown[0] == 0 && shown[^1] == 100 && shown.Zip(shown.Skip(1)).All(p => p.First < p.Second), string.Join(" ", shown));
+        Assert.True(run.Output.IndexOf(prefix + "100%", StringComparison.Ordinal) < run.Output.IndexOf("INFO Scene opened: Esterno_Scene", StringComparison.Ordinal));
     }
 
-    private static bool IsBlueSky((int R, int G, int B) c) => c.B > 180 && c.B > c.R + 30;
-
-    private static bool IsGreenLawn((int R, int G, int B) c) => c.G > c.R + 20 && c.G > c.B + 20;
-
-    private static int DistinctColours(DecodedImage image)
+    /// <summary>On the manual clock a window run draws the same frames on every run: here, Reception in its opening flight.</summary>
+    [WindowFact]
+    public void Two_window_runs_on_a_fixed_frame_rate_save_the_same_frame()
     {
-        var seen = new HashSet<int>();
-        for (int i = 0; i < image.Rgba.Length; i += 4)
+        var frames = new[] { "a", "b" }.Select(name =>
         {
-            seen.Add((image.Rgba[i] >> 4) << 8 | (image.Rgba[i + 1] >> 4) << 4 | image.Rgba[i + 2] >> 4);
-        }
+            var shot = Screenshot.PathFor($"reception-3s-fps60-{name}.png");
+            var folder = Path.Combine(data, name);
+            var run = ProgramRun.Start(folder, underXvfb: true, "--scene", "Reception", "--fps", "60", "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+            Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+            return (shot, Bytes: File.ReadAllBytes(shot));
+        }).ToList();
 
-        return seen.Count;
+        Assert.True(frames[0].Bytes.AsSpan().SequenceEqual(frames[1].Bytes), $"the frames differ: {frames[0].shot}, {frames[1].shot}");
     }
+
+    private static string[] Lines(ProgramRun run) => run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+
+    private static bool IsBlueSky(Color c) => c.b > 180 / 255f && c.b > c.r + 30 / 255f;
+
+    private static bool IsGreenLawn(Color c) => c.g > c.r + 20 / 255f && c.g > c.b + 20 / 255f;
 }

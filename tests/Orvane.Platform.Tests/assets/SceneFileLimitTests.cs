@@ -1,4 +1,3 @@
-using System.Text;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
@@ -9,24 +8,14 @@ namespace Orvane.Platform.Tests.Assets;
 /// <summary>Hostile and broken scene files: each ends in one error naming the file, the line and the limit or problem.</summary>
 public sealed class SceneFileLimitTests
 {
-    private static string Deep(int levels) => "objects: " + new string('[', levels) + new string(']', levels) + "\n";
-
-    /// <summary>Nine aliases that each double the one before: a few hundred bytes that stand for 2^30 values.</summary>
-    private static string AliasBomb()
-    {
-        var text = new StringBuilder("a0: &a0 [x, x]\n");
-        for (int i = 1; i < 31; i++) text.Append($"a{i}: &a{i} [*a{i - 1}, *a{i - 1}]\n");
-        return text.Append("objects: []\n").ToString();
-    }
-
     public static TheoryData<string, string, int, string> HostileFiles => new()
     {
         { "NaN position", "objects:\n  - name: A\n    position: [0, NaN, 0]\n", 3, "expected a finite number, got 'NaN'" },
         { "infinite field", "objects:\n  - name: A\n    components:\n      - Fixture: { ratio: Infinity }\n", 4, "expected a finite number, got 'Infinity'" },
         { "number past float", "objects:\n  - name: A\n    scale: [1e39, 1, 1]\n", 3, "expected a finite number, got '1e39'" },
         { "alias inside its own anchor", "objects: &loop\n  - name: A\n    children: *loop\n", 3, "stands inside its own anchor" },
-        { "aliases that multiply", AliasBomb(), 0, $"more than {SceneFileLimits.MaxValues} values once its aliases are expanded" },
-        { "200,000 brackets", Deep(200_000), 1, $"nest deeper than {SceneFileLimits.MaxDepth} levels" },
+        { "aliases that multiply", HostileYaml.AliasBomb(), 0, $"more than {SceneFileLimits.MaxValues} values once its aliases are expanded" },
+        { "200,000 brackets", HostileYaml.Deep(200_000), 1, $"nest deeper than {SceneFileLimits.MaxDepth} levels" },
         { "a missing bracket", "objects:\n  - name: A\n    position: [1, 2, 3\n  - name: B\n", 0, "not valid YAML" },
         { "a stray closing brace", "objects: }\n", 1, "not valid YAML" },
         { "a tab in the indentation", "objects:\n\t- name: A\n", 0, "not valid YAML" },

@@ -76,6 +76,52 @@ public sealed class SceneFileTests
         Assert.Same(chair.transform.Find("Seat")!.gameObject, onChair.partner);
     }
 
+    private const string Lamp = """
+        root:
+          name: Lamp
+          children:
+            - name: Arm
+              children:
+                - name: Head
+                  position: [0, 1, 0]
+                  components:
+                    - Fixture: { count: 1, label: head }
+        """;
+
+    [Fact]
+    public void An_instance_overrides_its_template_parts_by_path_and_still_adds_children_of_its_own()
+    {
+        const string scene = """
+            objects:
+              - template: Props/Lamp
+                name: Desk Lamp
+                children:
+                  - part: Arm/Head
+                    rotation: [0, 90, 0]
+                    components:
+                      - Fixture: { count: 5 }
+                  - part: Arm
+                    static: false
+                    components:
+                      - Fixture: { label: arm }
+                  - name: Shade
+              - template: Props/Lamp
+                name: Plain Lamp
+            """;
+        using var fixture = new SceneFixture("Lamps").Scene("Lamps", scene).Template("Props/Lamp", Lamp);
+        new HeadlessHost(fixture.Catalog()).LoadScene("Lamps");
+
+        var lamp = GameObject.Find("Desk Lamp")!.transform;
+        var head = lamp.Find("Arm/Head")!;
+        Assert.Equal(["Arm", "Shade"], lamp.Children.Select(c => c.name));
+        Assert.Equal((5, "head"), (head.GetComponent<Fixture>()!.count, head.GetComponent<Fixture>()!.label));
+        Assert.Single(head.GetComponents<Fixture>());
+        Assert.Equal(new Vector3(0, 1, 0), head.localPosition);
+        Assert.Equal(90f, head.localEulerAngles.Y, 3);
+        Assert.Equal("arm", lamp.Find("Arm")!.GetComponent<Fixture>()!.label);
+        Assert.Equal(1, GameObject.Find("Plain Lamp")!.transform.Find("Arm/Head")!.GetComponent<Fixture>()!.count);
+    }
+
     public static TheoryData<string, string, int, string> BrokenFiles => new()
     {
         { "unknown component", "objects:\n  - name: A\n    components:\n      - Fixtur: {}\n", 4, "unknown component type 'Fixtur'; did you mean 'Fixture'?" },
@@ -90,13 +136,15 @@ public sealed class SceneFileTests
         { "not YAML", "objects:\n  - name: [unclosed\n", 3, "not valid YAML" },
         { "decimal comma", "objects:\n  - name: A\n    components:\n      - Fixture:\n          ratio: 1,5\n", 5, "expected a number, got '1,5'" },
         { "repeated key", "objects:\n  - name: A\n    name: B\n", 3, "not valid YAML" },
+        { "part of no template", "objects:\n  - name: A\n    children:\n      - part: Seat\n", 4, "'part' overrides a part of a template and belongs only in the children of a template instance" },
+        { "unknown part", "objects:\n  - template: Props/Lamp\n    children:\n      - part: Arm/Haed\n", 4, "the template has no part 'Arm/Haed' below 'Lamp'; did you mean 'Head'?" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
     public void A_broken_file_fails_with_one_error_naming_file_line_and_problem(string name, string yaml, int line, string problem)
     {
-        using var fixture = new SceneFixture("Broken").Scene("Broken", yaml);
+        using var fixture = new SceneFixture("Broken").Scene("Broken", yaml).Template("Props/Lamp", Lamp);
         var catalog = fixture.Catalog();
         var error = Assert.Throws<SceneFileException>(() => catalog.Prepare("Broken"));
         Assert.True(error.Message.StartsWith($"Broken.scene.yaml:{line}: ", StringComparison.Ordinal), $"{name}: {error.Message}");
@@ -145,6 +193,32 @@ public sealed class SceneFileTests
         Assert.Equal(("Big", 1), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().buildIndex));
         Assert.Null(GameObject.Find("Old"));
         Assert.Equal(199, GameObject.Find("O199")!.GetComponent<Fixture>()!.count);
+    }
+
+    [Fact]
+    public void A_scene_built_part_by_part_counts_its_objects_and_stays_unwoken_and_out_of_sight_until_it_opens()
+    {
+        using var fixture = new SceneFixture("Start", "Parts")
+            .Scene("Start", "objects:\n  - name: Old\n    components:\n      - Fixture: { label: old }\n")
+            .Scene("Parts", "objects:\n  - name: A\n    components:\n      - Fixture: { label: a, partner: /C/D }\n  - name: B\n  - name: C\n    children:\n      - name: D\n");
+        var catalog = fixture.Catalog();
+        var host = new HeadlessHost(catalog);
+        host.LoadScene("Start");
+        Fixture.Journal.Clear();
+
+        var build = host.Player.BeginBuild(catalog.Prepare("Parts"));
+        var fractions = new List<float>();
+        while (!build.Advance(TimeSpan.Zero)) fractions.Add(build.Fraction);
+
+        // Four objects, each made and then filled in: A, B, C with D, then the fields of each root.
+        Assert.Equal([1 / 8f, 2 / 8f, 4 / 8f, 5 / 8f, 6 / 8f, 1f], fractions);
+        Assert.Empty(Fixture.Journal);
+        Assert.Null(GameObject.Find("A"));
+        Assert.NotNull(GameObject.Find("Old"));
+
+        Assert.Null(host.Player.Activate(build));
+        Assert.Equal(["old.OnDestroy", "a.Awake"], Fixture.Journal);
+        Assert.Same(GameObject.Find("C/D"), GameObject.Find("A")!.GetComponent<Fixture>()!.partner);
     }
 
     [Fact]

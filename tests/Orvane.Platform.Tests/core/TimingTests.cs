@@ -61,6 +61,16 @@ public sealed class TimingTests
     }
 
     [Fact]
+    public void Real_time_since_start_counts_every_frame_whole_while_game_time_is_clamped()
+    {
+        host.Player.Step(5f);
+        host.Player.Step(0.25f);
+        host.Player.Step(0.01f);
+        Assert.Equal(5.26, Time.realtimeSinceStartup, 5);
+        Assert.Equal(1f / 3f + 0.25f, Time.time, 5);
+    }
+
+    [Fact]
     public void A_routine_ended_part_way_runs_its_finally_blocks()
     {
         var holder = new GameObject("holder").AddComponent<Holder>();

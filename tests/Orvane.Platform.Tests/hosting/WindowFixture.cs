@@ -20,6 +20,7 @@ public sealed class WindowFixture : IDisposable
 
     public WindowHost? Host { get; }
 
+    /// <summary>A folder for the files a test gives the window (assets); its frames go to <see cref="Screenshot.Folder"/>.</summary>
     public string Folder { get; } = Directory.CreateTempSubdirectory("orvane-window-").FullName;
 
     /// <summary>The window's host with its scene emptied.</summary>
@@ -35,7 +36,6 @@ public sealed class WindowFixture : IDisposable
     {
         Host?.Dispose();
         display?.Dispose();
-        // Frames of passing runs are not kept; set ORVANE_KEEP_FRAMES to look at them.
-        if (Environment.GetEnvironmentVariable("ORVANE_KEEP_FRAMES") is null) Directory.Delete(Folder, recursive: true);
+        Directory.Delete(Folder, recursive: true);
     }
 }

@@ -8,7 +8,7 @@ namespace Orvane.Platform.Tests.Hosting;
 /// <summary>
 /// Drawing in a real window under Xvfb. Each check reads the saved frame at a place the engine computes itself
 /// (WorldToScreenPoint, canvas rectangles in bottom-left space), so a mirrored axis or a flipped screen fails here.
-/// Failure messages name the saved frame; set ORVANE_KEEP_FRAMES to keep the frames after the run.
+/// Failure messages name the saved frame, which stays in the test results' screenshots folder.
 /// </summary>
 public sealed partial class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
 {
@@ -155,7 +155,7 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
 
     private Screenshot Save(Orvane.Platform.Hosting.WindowHost host, string name)
     {
-        var path = Path.Combine(window.Folder, name);
+        var path = Screenshot.PathFor("window-host-" + name);
         host.SaveScreenshot(path);
         return Screenshot.Read(path);
     }

@@ -105,6 +105,18 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public async Task A_named_pipe_in_place_of_the_log_is_refused_without_waiting_for_a_reader()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        await System.Diagnostics.Process.Start("mkfifo", LogPath).WaitForExitAsync();
+
+        var opening = Task.Run(() => new FileLogSink(LogPath));
+
+        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(30))));
+        await Assert.ThrowsAsync<IOException>(() => opening);
+    }
+
+    [Fact]
     public void Two_writers_on_one_file_never_overwrite_each_other_s_lines()
     {
         using (var first = new FileLogSink(LogPath))

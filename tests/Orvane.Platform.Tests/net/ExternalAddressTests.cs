@@ -17,7 +17,21 @@ public class ExternalAddressTests
     public void Only_web_and_mail_addresses_are_opened(string url, bool opened)
     {
         using var capture = ExternalAddress.Capture();
-        Assert.Equal(opened, ExternalAddress.Open(url));
+        Assert.Equal(opened ? AddressOpening.Opened : AddressOpening.Refused, ExternalAddress.Open(url));
         Assert.Equal(opened ? [url] : Array.Empty<string>(), capture.Opened);
+    }
+
+    [Fact]
+    public void An_address_with_no_program_to_open_it_says_so()
+    {
+        ExternalAddress.Opener = "orvane-no-such-opener";
+        try
+        {
+            Assert.Equal(AddressOpening.NoOpener, ExternalAddress.Open("https://www.example.org/"));
+        }
+        finally
+        {
+            ExternalAddress.Opener = "xdg-open";
+        }
     }
 }

@@ -11,14 +11,19 @@ public class DeterminismTests
     [Fact]
     public void The_same_scene_run_twice_ends_in_the_same_poses_bit_for_bit()
     {
-        var first = RunPile();
-        var second = RunPile();
+        var (first, smallestFall) = RunPile();
+        var (second, _) = RunPile();
 
         Assert.Equal(first, second);
+        // Poses that never moved would hash the same too: every body must have fallen onto the floor or the pile.
+        Assert.True(smallestFall > 0.5f, $"a body fell only {smallestFall} m");
     }
 
-    /// <summary>A pile of boxes and spheres dropped, tumbling, onto a floor; returns a hash of every pose after 10 s.</summary>
-    private static string RunPile()
+    /// <summary>
+    /// A pile of boxes and spheres dropped, tumbling, onto a floor; returns a hash of every pose after 10 s and the
+    /// smallest height any body lost.
+    /// </summary>
+    private static (string Poses, float SmallestFall) RunPile()
     {
         var host = new HeadlessHost();
         Box("Floor", Vector3.Zero, new Vector3(20, 1, 20));
@@ -42,6 +47,7 @@ public class DeterminismTests
             bodies.Add(body);
         }
 
+        var starts = bodies.Select(b => b.transform.position.Y).ToList();
         host.Run(10);
 
         var hash = new HashCode();
@@ -53,6 +59,7 @@ public class DeterminismTests
         }
 
         var spread = bodies.Max(b => b.transform.position.Y) - bodies.Min(b => b.transform.position.Y);
-        return $"{hash.ToHashCode():X8} spread {spread:0.###}";
+        var smallestFall = bodies.Select((b, i) => starts[i] - b.transform.position.Y).Min();
+        return ($"{hash.ToHashCode():X8} spread {spread:0.###}", smallestFall);
     }
 }

@@ -85,6 +85,28 @@ public class TweenMotionTests
         Assert.True(steps.Max() - steps.Min() < 0.02f, $"steps from {steps.Min()} to {steps.Max()}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_path_starting_where_the_object_stands_never_moves_backwards(int pointsOnTheStart)
+    {
+        var host = new HeadlessHost();
+        var helicopter = new GameObject("Helicopter");
+        helicopter.transform.position = new Vector3(0, 10, 0);
+        Vector3[] path = [.. Enumerable.Repeat(new Vector3(0, 10, 0), pointsOnTheStart), new(10, 10, 0), new(10, 10, 10)];
+        Tween.MoveTo(helicopter, path, new TweenArgs { Time = 2f, Ease = "linear" });
+
+        var lowestX = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            host.Step();
+            lowestX = MathF.Min(lowestX, helicopter.transform.position.X);
+        }
+
+        Assert.True(lowestX > -1e-3f, $"went back to x = {lowestX}");
+        Assert.Equal(new Vector3(10, 10, 10), helicopter.transform.position);
+    }
+
     [Fact]
     public void A_move_with_a_look_target_turns_over_the_look_time_and_ends_facing_it()
     {
@@ -162,6 +184,26 @@ public class TweenMotionTests
         Assert.Equal(0f, Rotation.DeltaAngle(midway, turnsYaw ? angles.Y : angles.Z), 0.01f);
         host.Step(30);
         VectorAssert.SameAngles(new Vector3(pitch, toYaw, toRoll), lid.transform.eulerAngles);
+    }
+
+    [Theory]
+    [InlineData(120f, 0f)]    // a fridge lid opened past vertical, closing
+    [InlineData(100f, 150f)]  // and opened further
+    [InlineData(-110f, -30f)]
+    public void A_turn_from_a_pose_past_vertical_keeps_to_its_own_axis(float openedPitch, float toPitch)
+    {
+        var host = new HeadlessHost();
+        var lid = new GameObject("Lid");
+        lid.transform.localEulerAngles = new Vector3(openedPitch, 0f, 0f);
+        Tween.RotateTo(lid, new Vector3(toPitch, 0f, 0f), new TweenArgs { Time = 1f, Ease = "linear", IsLocal = true });
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.Step();
+            VectorAssert.Near(Vector3.UnitX, lid.transform.right, 1e-3f, $"hinge axis at frame {frame + 1}");
+        }
+
+        Assert.True(Rotation.Angle(Rotation.Euler(toPitch, 0f, 0f), lid.transform.localRotation) < 0.01f);
     }
 
     [Fact]

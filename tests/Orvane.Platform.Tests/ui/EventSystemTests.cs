@@ -67,6 +67,16 @@ public class EventSystemTests
         Assert.Equal(["Front:down", "Front:exit", "Back:enter", "Front:up"], journal);
     }
 
+    [Fact]
+    public void A_press_and_release_between_two_frames_is_a_click()
+    {
+        var (ui, journal) = Overlapping();
+        ui.MoveTo(150, 50);
+        ui.Host.ManualInput.Click();
+        ui.Host.Step();
+        Assert.Equal(["Front:enter", "Front:down", "Front:up", "Front:click"], journal);
+    }
+
     [Theory]
     [InlineData("both enabled", false, false, 1)]
     [InlineData("the current one locked", true, false, 0)]

@@ -39,6 +39,24 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_change_of_sibling_order_lays_the_group_out_again()
+    {
+        var ui = new UiFixture();
+        var column = ui.Object("Column", 0, 0, 100, 100);
+        var group = column.AddComponent<VerticalLayoutGroup>();
+        group.childForceExpandHeight = false;
+        var a = Entry(ui, column.transform, "A", 30);
+        var b = Entry(ui, column.transform, "B", 50);
+        CanvasRenderer.UpdateLayout();
+
+        b.transform.SetAsFirstSibling();
+        CanvasRenderer.UpdateLayout();
+
+        Assert.Equal(new RectF(0, 50, 100, 50), RectOf(b));
+        Assert.Equal(new RectF(0, 20, 100, 30), RectOf(a));
+    }
+
+    [Fact]
     public void Spare_room_goes_to_flexible_children_and_alignment_places_the_rest()
     {
         var ui = new UiFixture();

@@ -44,6 +44,16 @@ public class TextTests
         Assert.Equal(["alpha", "beta", "gamma"], Wrap("alpha beta gamma", width - 1));
     }
 
+    [Theory]
+    [InlineData("aa bb<b>bbbbb</b>", "aa|bbbbbbb")]
+    [InlineData("see the <color=red>Reception</color>. Then", "see the|Reception. Then")]
+    public void A_word_wraps_whole_across_a_change_of_style(string markup, string expected)
+    {
+        // Just too narrow for the first line as a whole: the last word wraps, with all its styles.
+        var width = TextLayout.Measure(TextLayout.Build(RichText.Parse(markup.Replace(" Then", "")), 20, float.PositiveInfinity, Face, FontLibrary.Bold)) - 1;
+        Assert.Equal(expected.Split('|'), Wrap(markup, width));
+    }
+
     [Fact]
     public void Explicit_breaks_keep_empty_lines_and_wrapped_lines_drop_their_leading_spaces()
     {

@@ -12,13 +12,13 @@ public sealed class BlackBoxTests : IDisposable
     public void Dispose() => Directory.Delete(data, recursive: true);
 
     /// <summary>Where the desk view's icon and the corridor button are once the opening is over.</summary>
-    private static (System.Numerics.Vector2 DeskIcon, System.Numerics.Vector2 CorridorButton) Targets()
+    private static (System.Numerics.Vector2 DeskIcon, System.Numerics.Vector2 CorridorButton) Targets() => LayoutProbe.Measure(() =>
     {
         using var world = new WalkWorld("Reception");
         world.RunTo(6);
         var button = PinPointContainer.self!.viewBTNCreated.First(b => b.GetComponentInChildren<Platform.UI.Text>()!.text == "Corridor");
         return (WalkWorld.IconCentre(WalkWorld.Pin<PinPointCamera>("Pin_DeskView")), WalkWorld.CentreOf(button));
-    }
+    });
 
     private static string At(double seconds, string what, System.Numerics.Vector2 p) =>
         string.Create(CultureInfo.InvariantCulture, $"{seconds} {what} {p.X:0} {p.Y:0}");
@@ -50,15 +50,15 @@ public sealed class BlackBoxTests : IDisposable
     [Fact]
     public void An_info_tap_opens_the_slide_and_its_close_button_flies_back_to_the_main_view()
     {
-        System.Numerics.Vector2 info, close;
-        using (var world = new WalkWorld("Reception"))
+        var (info, close) = LayoutProbe.Measure(() =>
         {
+            using var world = new WalkWorld("Reception");
             world.RunTo(6);
-            info = WalkWorld.IconCentre(WalkWorld.Pin<PinPointInfo>("Pin_Info_Reception"));
-            world.Tap(info);
+            var icon = WalkWorld.IconCentre(WalkWorld.Pin<PinPointInfo>("Pin_Info_Reception"));
+            world.Tap(icon);
             world.Host.Run(2.5);
-            close = WalkWorld.CentreOf(WalkWorld.Find("/Canvas/Slide Holder/Info Slide/Close"));
-        }
+            return (icon, WalkWorld.CentreOf(WalkWorld.Find("/Canvas/Slide Holder/Info Slide/Close")));
+        });
 
         var script = Path.Combine(data, "info.txt");
         File.WriteAllLines(script, [At(6.5, "click", info), At(9.5, "click", close)]);
@@ -79,12 +79,12 @@ public sealed class BlackBoxTests : IDisposable
     [Fact]
     public void On_the_campus_the_entrance_pin_leads_into_Reception_through_Swap()
     {
-        System.Numerics.Vector2 entrance;
-        using (var world = new WalkWorld("Esterno_Scene"))
+        var entrance = LayoutProbe.Measure(() =>
         {
+            using var world = new WalkWorld("Esterno_Scene");
             world.RunTo(9);
-            entrance = WalkWorld.IconCentre(WalkWorld.Pin<PinPointLevel>("Pin_Enter_Reception"));
-        }
+            return WalkWorld.IconCentre(WalkWorld.Pin<PinPointLevel>("Pin_Enter_Reception"));
+        });
 
         var script = Path.Combine(data, "enter.txt");
         File.WriteAllLines(script, [At(9, "click", entrance)]);
@@ -102,6 +102,55 @@ public sealed class BlackBoxTests : IDisposable
             "INFO Scene opened: Reception",
         ];
         Assert.Equal(expected, lines.Where(expected.Contains).Distinct());
+    }
+
+    /// <summary>
+    /// A real quick click in a window (xdotool's press and release come a few milliseconds apart, between two
+    /// frames) on a view icon once the opening is over: the flight starts.
+    /// </summary>
+    [ClickFact]
+    public void A_quick_click_on_a_view_icon_in_the_window_starts_its_flight()
+    {
+        var (desk, _) = Targets();
+        var log = Path.Combine(data, "orvane-walkthrough.log");
+        var run = ProgramRun.Start(data, underXvfb: true, pid =>
+        {
+            // The opening flight ends with its end handling; from then on taps are taken.
+            WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", TimeSpan.FromSeconds(60));
+            Thread.Sleep(300);
+            Xdotool("search", "--sync", "--all", "--pid", $"{pid}", "--name", "Orvane Walkthrough", "mousemove", "--window", "%1",
+                $"{desk.X:0}", $"{WalkWorld.Height - desk.Y:0}", "click", "1");
+        }, "--seconds", "16", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("INFO #PinPointCamera# Camera MoveCamera: move camera", run.Output);
+    }
+
+    private static void WaitForLine(string file, string text, TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(file) && ReadShared(file).Contains(text)) return;
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException($"no \"{text}\" in {file}");
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool did not end");
+        Assert.Equal(0, process.ExitCode);
     }
 
     private string[] Run(params string[] args)

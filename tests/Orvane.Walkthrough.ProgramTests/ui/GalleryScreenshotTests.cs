@@ -1,11 +1,10 @@
-using Orvane.Platform.Imaging;
 using Orvane.Platform.Rendering;
 
 namespace Orvane.Walkthrough.ProgramTests.UI;
 
 /// <summary>
-/// Opens the widget gallery in a real window (on a virtual display when none is set) and checks the saved frame.
-/// The frame stays in the temporary folder named in a failure.
+/// Opens the widget gallery in a real window (on a virtual display when none is set) and checks the saved frame,
+/// which stays in the test results' screenshots folder.
 /// </summary>
 public class GalleryScreenshotTests
 {
@@ -16,15 +15,12 @@ public class GalleryScreenshotTests
     public void The_gallery_draws_its_widgets()
     {
         var folder = Directory.CreateTempSubdirectory("orvane-gallery-").FullName;
-        var shot = Path.Combine(folder, "UiGallery.png");
+        var shot = Screenshot.PathFor("UiGallery.png");
         var run = ProgramRun.Start(folder, underXvfb: true, "--scene", "UiGallery", "--screen", $"{Width}x{Height}", "--seconds", "1", "--screenshot", shot);
+        Directory.Delete(folder, recursive: true);
         Assert.True(run.ExitCode == 0, $"the walkthrough exited with {run.ExitCode}:\n{run.Output}\n{run.Errors}");
-        var image = ImageCodec.TryDecode(File.ReadAllBytes(shot)) ?? throw new InvalidDataException($"{shot} is not a PNG");
-        Color At(int x, int y)
-        {
-            var i = ((Height - 1 - y) * image.Width + x) * 4;
-            return Color.FromBytes(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
-        }
+        var image = Screenshot.Read(shot);
+        Color At(int x, int y) => image.At(x, y) with { a = 1 };
 
         var expectations = new (string What, int X, int Y, string Colour)[]
         {

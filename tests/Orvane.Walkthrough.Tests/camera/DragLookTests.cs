@@ -67,6 +67,34 @@ public sealed class DragLookTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_announce_the_drag_and_its_end_in_that_frame()
+    {
+        host.ManualInput.Click();
+        host.Step();
+
+        Assert.Equal([BaseCameraMovement.CameraDragStatus.InDrag, BaseCameraMovement.CameraDragStatus.Idle], recorder.Heard);
+        Assert.Equal(Vector2.Zero, look.Offsets);
+    }
+
+    [Fact]
+    public void The_drag_starts_at_the_press_position_so_a_jump_onto_it_does_not_turn_the_view()
+    {
+        // A touch lands 68 px away from where the pointer was: the jump and the press come in one frame.
+        host.ManualInput.MoveTo(500, 568);
+        host.ManualInput.Press();
+        host.Step();
+        host.ManualInput.MoveTo(520, 568);
+        host.Step();
+        Assert.Equal(Vector2.Zero, look.Offsets);
+
+        // The frame after applies the 20 px the drag itself made, and still nothing of the jump.
+        host.ManualInput.MoveTo(530, 568);
+        host.Step();
+        Assert.Equal(-2f * (1f / 60) * 50f, look.Offsets.X, 4);
+        Assert.Equal(0f, look.Offsets.Y, 4);
+    }
+
+    [Fact]
     public void Within_fifteen_pixels_of_the_press_the_view_holds_and_beyond_it_follows_the_previous_frame()
     {
         Drag(new Vector2(500, 500), new Vector2(5, 0), new Vector2(5, 0), new Vector2(4, 0));

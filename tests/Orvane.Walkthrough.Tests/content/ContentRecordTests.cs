@@ -204,6 +204,11 @@ public class ContentRecordTests
     [InlineData("all_pin.json", false)]
     [InlineData("orvane-walkthrough.log", false)]
     [InlineData("PHOTO.JPEG", true)]
+    [InlineData("123", true)]
+    [InlineData("ALL_PIN.JSON", false)]
+    [InlineData("orvane-walkthrough.lock", false)]
+    [InlineData("testJson.json", false)]
+    [InlineData(".reception.png.5f3a.tmp", false)]
     public void Only_plain_file_names_are_accepted(string name, bool plain) =>
         Assert.Equal(plain, PictureFile.Problem(name) is null);
 

@@ -20,6 +20,6 @@ public class InfoLinkTests
         using var log = Log.Capture();
         Assert.Equal(opened is not null, InfoLink.Open(link));
         Assert.Equal(opened is null ? [] : new[] { opened }, capture.Opened);
-        Assert.Equal(opened is null, log.Contains("was not opened"));
+        Assert.Equal(opened is null, log.Contains("was not opened: only http, https and mailto addresses are opened"));
     }
 }

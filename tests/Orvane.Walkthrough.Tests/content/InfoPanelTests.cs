@@ -183,13 +183,19 @@ public sealed class InfoPanelTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_panel_without_widgets_only_takes_the_record()
+    public void A_panel_without_widgets_shows_records_quietly_and_makes_nothing()
     {
         world.BuiltIn(Content);
         loader = world.Add<PinPointDataLoader>();
         PinPointDataLoader.StartLoad();
         world.Host.Run(1.1);
+        var objects = SceneManager.GetActiveScene().GetRootGameObjects().Length;
+        using var log = Log.Capture();
+
         loader.LoadByID(1);
         loader.LoadByID(3);
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(objects, SceneManager.GetActiveScene().GetRootGameObjects().Length);
     }
 }

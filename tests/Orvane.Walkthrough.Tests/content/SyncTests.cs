@@ -93,7 +93,7 @@ public sealed class SyncTests : IAsyncLifetime
         Assert.Single(receiver.Calls);
         Assert.Equal(new[] { "all_pin.json", "same.png" }, world.Snapshot().Keys.Order());
         Assert.True(log.Contains("record 1: there is no picture \"ProductsPictures/missing\""));
-        Assert.True(log.Contains("record 2: the picture file name does not end in .png, .jpg or .jpeg"));
+        Assert.True(log.Contains("record 2: there is no picture \"ProductsPictures/noextension\""));
         Assert.True(log.Contains("record 5: the picture file name holds \"..\""));
     }
 
@@ -259,7 +259,11 @@ public sealed class SyncTests : IAsyncLifetime
     [InlineData("")]
     [InlineData("bad\\u0007.png")]
     [InlineData("a-name-the-file-system-takes-but-that-leaves-no-room-for-its-temporary-file-beside-it-which-adds-thirty-eight-characters-so-the-write-would-fail-half-way-through-the-update-and-end-it-for-every-record-after-it-xxxxxxxxxx.png")]
-    public void Picture_addresses_that_try_to_leave_the_data_folder_store_nothing(string lastSegment)
+    [InlineData("all_pin.json")]
+    [InlineData("orvane-walkthrough.log")]
+    [InlineData("orvane-walkthrough.lock")]
+    [InlineData(".all_pin.json.0123.tmp")]
+    public void Picture_addresses_that_try_to_leave_the_data_folder_or_name_its_own_files_store_nothing(string lastSegment)
     {
         world.Serve($"{{\"pinPoints\":[{{\"id\":\"1\",\"picturePath\":\"{{base}}/pictures/{lastSegment}\",\"timestamp\":2}}]}}");
         using var log = Log.Capture();
@@ -268,6 +272,14 @@ public sealed class SyncTests : IAsyncLifetime
         Assert.True(log.Contains("no picture stored"), lastSegment);
         Assert.Equal(new[] { "all_pin.json", "emergency.jpg", "pharmacy.png", "reception.png", "ward.png" }, world.Snapshot().Keys.Order());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(world.DataFolder)!));
+    }
+
+    [Fact]
+    public void A_picture_at_an_address_without_a_file_extension_is_stored_under_its_last_segment()
+    {
+        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"picturePath\":\"{base}/pictures/123\",\"timestamp\":2}]}", ("123", ContentWorld.Png(110)));
+        Update();
+        Assert.Equal(110, ContentWorld.ShadeOf(world.LocalBytes("123")));
     }
 
     [Fact]

@@ -88,6 +88,29 @@ public sealed class IconTests : IDisposable
         Assert.Equal(0f, alphaInAction);
     }
 
+    /// <summary>Screen points in pixels from the bottom-left of the 1920 x 1080 screen, where pins' icons land.</summary>
+    [Theory]
+    [InlineData("in the middle", 960, 540, true)]
+    [InlineData("at the top edge", 960, 1060, false)]
+    [InlineData("at the right edge", 1910, 540, true)]
+    [InlineData("at the left edge", 10, 540, true)]
+    [InlineData("in the top right corner", 1915, 1075, false)]
+    public void A_hover_bubble_stays_wholly_inside_the_window(string where, float x, float y, bool above)
+    {
+        world.Host.Step();
+        var pin = stage.Add<PinPointInfo>("Pin", stage.ViewCamera.ScreenToWorldPoint(new Vector3(x, y, 10)), p => p.overText = "To the clinics");
+        world.Host.Step();
+        pin.IconObject!.transform.localScale = Vector3.One; // grown, as after the opening flight
+        pin.IconWidget!.OnEnter();
+        world.Host.Run(0.3);
+
+        var bubble = ((RectTransform)pin.IconWidget.bubbleAlpha!.transform).ScreenRect;
+        var icon = pin.iconGUI!.ScreenRect;
+        Assert.True(bubble.xMin >= -0.01f && bubble.xMax <= WalkWorld.Width + 0.01f && bubble.yMin >= -0.01f && bubble.yMax <= WalkWorld.Height + 0.01f,
+            $"{where}: the bubble {bubble} leaves the window");
+        Assert.True(above ? bubble.yMin >= icon.yMax : bubble.yMax <= icon.yMin, $"{where}: bubble {bubble}, icon {icon}");
+    }
+
     [Fact]
     public void While_the_view_is_dragged_hover_does_nothing_but_leaving_still_shrinks_and_fades()
     {

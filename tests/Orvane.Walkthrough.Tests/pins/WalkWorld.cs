@@ -20,12 +20,12 @@ public sealed class WalkWorld : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("orvane-walk-").FullName;
 
-    public WalkWorld(string? scene = null)
+    public WalkWorld(string? scene = null, int width = Width, int height = Height)
     {
         ComponentTypes.Register(typeof(PinPointContainer).Assembly);
         CONST.ResetForTests();
         PersistentData.SetRoot(data);
-        Host = new HeadlessHost(SceneCatalog.BuiltIn([]), 60, Width, Height);
+        Host = new HeadlessHost(SceneCatalog.BuiltIn([]), 60, width, height);
         if (scene is not null) Host.LoadScene(scene);
     }
 

@@ -27,14 +27,14 @@ public sealed class RoomSceneTests : IDisposable
     /// <summary>Scene, room id, the campus area its exit returns to, and the named objects that scenarios animate.</summary>
     public static TheoryData<string, int, int, string[]> Rooms => new()
     {
-        { "Emergency_Scene", 2, 1, ["/Walking Nurse"] },
-        { "Radiology_Scene", 3, 0, ["/CT Room"] },
-        { "Laboratory_Scene", 4, 0, ["/Blood Bank Fridge"] },
+        { "Emergency_Scene", 2, 1, ["/Walking Nurse/Hips"] },
+        { "Radiology_Scene", 3, 0, ["/CT Room/CT Scanner/Table Top"] },
+        { "Laboratory_Scene", 4, 0, ["/Blood Bank Fridge/Lid"] },
         { "Pharmacy_Scene", 5, 0, [] },
-        { "PatientRoom_Scene", 6, 2, ["/Waking Patient"] },
-        { "ICU_Scene", 7, 1, ["/Ceiling Hoist/Rail", "/Ceiling Hoist/Carriage"] },
+        { "PatientRoom_Scene", 6, 2, ["/Wake-up/Sitting-up Patient/Hips", "/Window Bed/Bed/Backrest"] },
+        { "ICU_Scene", 7, 1, ["/Ceiling Hoist/Rail", "/Ceiling Hoist/Carriage", "/Ceiling Hoist/HoistAnchor"] },
         { "OperatingTheatre_Scene", 8, 1, [] },
-        { "Pulmonology_Scene", 9, 2, ["/Spirometer Patient"] },
+        { "Pulmonology_Scene", 9, 2, ["/Spirometer Patient/Hips", "/Spirometry/Spirometer/Mouthpiece"] },
     };
 
     public static TheoryData<string, int, int> RoomExits()
@@ -44,10 +44,11 @@ public sealed class RoomSceneTests : IDisposable
         return exits;
     }
 
+    /// <summary>Opens the room and lets its opening play out, the patient room's waking sequence (back at the main view at 10.25 s) included.</summary>
     private void Open(string scene)
     {
         world.Host.LoadScene(scene);
-        world.Host.Run(6.5);
+        world.Host.Run(13);
     }
 
     [Theory]
@@ -88,10 +89,12 @@ public sealed class RoomSceneTests : IDisposable
         var menu = GameObject.FindObjectOfType<MainMenu>()!;
         var groups = ContentText.ReadGroups(Orvane.Platform.Assets.Resources.LoadText("roomsGroupJson")!, "roomsGroupJson");
         var group = groups.groups.Single(g => g.roomsID.Contains(room));
+        // The list waits for the room endpoint's answer, which comes on wall-clock time, not game time.
+        Assert.True(world.Host.RunUntil(() => menu.entries.Count == group.roomsID.Count, 120), "the menu is built");
         Assert.Equal(group.roomsID.Select(id => menu.rooms.GetRoomByID(id)!.name), MenuStageLabels(menu));
 
         WalkWorld.Find("/Pins/Pin_Exit").GetComponent<PinPointLevel>()!.OnClickUIPinPoint();
-        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 4));
+        Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == CONST.esternoLevel, 120));
         Assert.Equal(returnArea, CONST.lastview);
     }
 

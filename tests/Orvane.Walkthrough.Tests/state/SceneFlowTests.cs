@@ -26,8 +26,9 @@ public sealed class SceneFlowTests : IDisposable
         var host = Start("Loader");
         Assert.True(host.RunUntil(() => Active == "Esterno_Scene", 5));
         Assert.Equal([
-            "Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 100%", "Scene closed: Loader", "Scene opened: Esterno_Scene",
-        ], log.Texts.Take(6));
+            "Scene opened: Loader", "16:9", "#StartFirstLevel# 000%", "#StartFirstLevel# 050%", "#StartFirstLevel# 100%", "Scene closed: Loader",
+            "Scene opened: Esterno_Scene",
+        ], log.Texts.Take(7));
     }
 
     [Fact]

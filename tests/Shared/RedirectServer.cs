@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Orvane.Platform.Tests.Net;
+namespace Orvane.Tests.Shared;
 
 /// <summary>
 /// A loopback server that answers every request with a redirect: "/to?ADDRESS" sends the client to ADDRESS, any

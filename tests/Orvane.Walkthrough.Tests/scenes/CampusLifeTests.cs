@@ -1,0 +1,82 @@
+using System.Numerics;
+using Orvane.Platform.Core;
+using Orvane.Platform.Logging;
+using Orvane.Platform.Navigation;
+using Orvane.Platform.Rendering;
+using Orvane.Walkthrough.Scenes;
+using Orvane.Walkthrough.Tests.Pins;
+
+namespace Orvane.Walkthrough.Tests.Scenes;
+
+/// <summary>The campus as a visitor first sees it: traffic on its roads, the helicopter coming in, clouds, beacons.</summary>
+public sealed class CampusLifeTests : IDisposable
+{
+    private const float CarRadius = 1.3f;
+
+    private readonly LogCapture log = Log.Capture();
+    private readonly WalkWorld world = new("Esterno_Scene");
+
+    public void Dispose()
+    {
+        world.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void Every_car_route_runs_on_the_roads_from_its_gate_to_its_bay_and_at_least_three_car_templates_drive()
+    {
+        var traffic = GameObject.FindObjectOfType<CarMovement>()!;
+        world.Host.Step();
+
+        Assert.True(traffic.paths.Count >= 3, $"{traffic.paths.Count} routes");
+        Assert.True(traffic.cars.Length >= 3, $"{traffic.cars.Length} car templates");
+        Assert.All(traffic.cars, car => Assert.NotNull(car.GetComponent<NavMeshAgent>()));
+        var path = new NavMeshPath();
+        Assert.All(traffic.paths, route =>
+        {
+            var name = $"{route.spwan!.name} to {route.destination!.name}";
+            Assert.True(NavMesh.Current.IsWalkable(route.spwan.position, CarRadius), $"{name}: the gate is off the roads");
+            Assert.True(NavMesh.Current.CalculatePath(route.spwan.position, route.destination.position, CarRadius, path) && path.IsComplete, $"{name}: no way along the roads");
+        });
+    }
+
+    [Fact]
+    public void Within_a_few_seconds_cars_the_bus_and_the_ambulance_are_moving_and_the_beacons_blink()
+    {
+        world.RunTo(8);
+        var moving = Vehicles().ToDictionary(v => v, v => v.transform.position);
+        var beacon = WalkWorld.Find("/Traffic/Path Vehicles/Standby Ambulance/Light Bar/Siren Left").GetComponent<MeshRenderer>()!;
+        var seen = new HashSet<bool>();
+        while (world.Host.Now < 12)
+        {
+            world.Host.Step();
+            seen.Add(beacon.enabled);
+        }
+
+        Assert.Contains(moving.Keys, v => v.name.StartsWith(CarMovement.CarNamePrefix, StringComparison.Ordinal));
+        Assert.Contains(moving.Keys, v => v.name.StartsWith("Bus Template", StringComparison.Ordinal));
+        Assert.Contains(moving.Keys, v => v.name.StartsWith("Ambulance Template", StringComparison.Ordinal));
+        Assert.All(moving, v => Assert.True(!EngineObject.Exists(v.Key) || Vector3.Distance(v.Key.transform.position, v.Value) > 1f, $"{v.Key.name} stands still"));
+        Assert.Equal(2, seen.Count);
+    }
+
+    [Fact]
+    public void On_the_first_showing_the_helicopter_comes_in_from_beyond_the_campus_and_lands_on_the_pad_while_clouds_drift()
+    {
+        var helicopter = GameObject.FindObjectOfType<HelicopterAnimation>()!;
+        var pad = helicopter.finalPosition[HelicopterAnimation.LandingPoint];
+        var cloud = WalkWorld.Find("/Ambience/Clouds/Cloud 1").transform;
+        var cloudStart = cloud.position;
+        Assert.True(Vector3.Distance(helicopter.transform.position, pad.position) > 150f, "the flight starts beyond the campus");
+
+        world.RunTo(helicopter.delay + helicopter.duration + 0.5);
+
+        Assert.True(Vector3.Distance(helicopter.transform.position, pad.position) < 0.01f);
+        Assert.Contains(log.Lines, l => l.Text == "Rallenta elica");
+        Assert.True(Vector3.Distance(cloud.position, cloudStart) > 10f, "the clouds drift");
+    }
+
+    private static IEnumerable<GameObject> Vehicles() =>
+        WalkWorld.Find("/Traffic/Navigated Cars").transform.Children.Concat(WalkWorld.Find("/Traffic/Path Vehicles").transform.Children)
+            .Select(t => t.gameObject).Where(v => v.activeSelf && v.name.Contains("(Clone)", StringComparison.Ordinal) || v.name.StartsWith(CarMovement.CarNamePrefix, StringComparison.Ordinal));
+}
