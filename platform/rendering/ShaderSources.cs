@@ -84,12 +84,13 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+        // sRGB as a gamma of 2: a square in and a square root out, far cheaper than pow on a software rasteriser.
+        vec3 toLinear(vec3 c) { return c * c; }
 
         vec3 toneMapped(vec3 x)
         {
             x *= 0.6 * exposure;
-            return pow(clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0), vec3(1.0 / 2.2));
+            return sqrt(clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0));
         }
 
         float sunShadow(vec3 position, vec3 normal)
