@@ -1,7 +1,9 @@
 using Orvane.Platform.Assets;
 using Orvane.Platform.Hosting;
 using Orvane.Walkthrough.Content;
+using Orvane.Walkthrough.Desktop;
 using Orvane.Walkthrough.DevTools;
+using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough;
@@ -16,7 +18,13 @@ public static class Program
         Options =
         [
             new("--content-server", "URL", "the content server's base URL (https, or http on a loopback host)", BuildSettings.OverrideContentServer),
+            new("--room", "NAME", "open the room of this name, as the menus and the content name it", room => StartRequest.Room = room),
+            new("--view", "NAME", "open the first scene at this view instead of its main view", StartRequest.SetView),
+            new("--labels", "MODE", "always: every pin's label at once (for touch screens); hover: on hover (the default)", PinLabels.SetMode),
+            new("--kiosk", "SECONDS", $"full screen; after SECONDS without input (default {Kiosk.DefaultIdleSeconds}) the walkthrough tours\nby itself; {Kiosk.LeaveChordText} ends it", Kiosk.Enable) { ValueIsOptional = true },
         ],
+        Argument = new("LINK", $"a link {DeepLink.Scheme}://room/NAME?view=NAME: that room, at that view", StartRequest.OpenLink),
+        Starting = Desk.Begin,
     };
 
     public static int Main(string[] args)

@@ -114,6 +114,14 @@ public class BaseCameraMovement : Behaviour
         xOffset = WithinLimit(xOffset, xLimit);
     }
 
+    /// <summary>Turns the view by these degrees as a drag would, within the same limits; nothing while the controller is off.</summary>
+    protected void AddLookOffset(float yaw, float pitch)
+    {
+        if (flyCamera is null || !isActive) return;
+        yOffset = WithinLimit(yOffset + yaw, yLimit);
+        xOffset = WithinLimit(xOffset + pitch, xLimit);
+    }
+
     /// <summary>Clamps to ±limit; a negative limit set by mistake pins the offset at zero rather than failing.</summary>
     private static float WithinLimit(float offset, float limit)
     {

@@ -50,6 +50,12 @@ public class CameraMovement : BaseCameraMovement, ICameraMovement
 
     public static void RegisterDragEvent(ICameraMovement icamera) => Current?.BaseSetDragStatusCallback(icamera);
 
+    /// <summary>Looks around by these degrees (yaw right, pitch down), as a drag does; not while input is ignored.</summary>
+    public static void Look(float yaw, float pitch)
+    {
+        if (Current is { ignoreInput: false } movement) movement.AddLookOffset(yaw, pitch);
+    }
+
     public static void SetIgnoreInput(bool ignore)
     {
         if (Current is { } movement) movement.ignoreInput = ignore;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
+using Orvane.Walkthrough.Desktop;
 using PlayerInput = Orvane.Platform.Input.Input;
 
 namespace Orvane.Walkthrough.CameraControl;
@@ -9,7 +10,7 @@ namespace Orvane.Walkthrough.CameraControl;
 /// A free-fly camera for the desktop: the primary button turns, the secondary pans, the middle pushes, the
 /// direction keys move. Amounts are per frame and grow with the pointer's distance from where a button went down.
 /// </summary>
-public class MoveCamera : Behaviour
+public class MoveCamera : Behaviour, ISceneControls
 {
     private const int Primary = 0;
     private const int Secondary = 1;
@@ -22,6 +23,12 @@ public class MoveCamera : Behaviour
     private bool isPanning;
     private bool isRotating;
     private bool isZooming;
+
+    public IEnumerable<string> Controls =>
+    [
+        "drag   turn the camera · right-drag   pan · middle-drag   push forward and back",
+        "arrow keys or W A S D   move the camera",
+    ];
 
     protected override void Awake() => Application.targetFrameRate = 300;
 

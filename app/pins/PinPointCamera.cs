@@ -63,7 +63,25 @@ public class PinPointCamera : BasePinPoint
         if (!isMainCamera) yield break;
         yield return new WaitForSeconds(OpeningDelay);
         generalTimer = 2f;
-        MoveCamera(overText);
+        OpenAt(StartView.Take(this));
+    }
+
+    /// <summary>
+    /// The opening flight: to this pin's view, or to the view the run was started with, under this pin's fade from
+    /// black and with the opening's length.
+    /// </summary>
+    protected void OpenAt(PinPointCamera view)
+    {
+        if (view == this)
+        {
+            MoveCamera(overText);
+            return;
+        }
+
+        FadeFromBlack();
+        view.generalTimer = generalTimer;
+        generalTimer = 1f;
+        view.MoveCamera(view.overText);
     }
 
     /// <summary>The pin start sequence with the camera pin's own step: the bubble mode comes from <see cref="overType"/>.</summary>
@@ -91,13 +109,7 @@ public class PinPointCamera : BasePinPoint
         SendMoveToStart();
         DisableInMovement(true);
         CameraMovement.DisableCameraMovement(cameraRotation);
-        if (isMainCamera)
-        {
-            Tween.ValueTo(gameObject, 0f, 1f, new TweenArgs
-            {
-                Time = FadeTime, Delay = 0f, Ease = FlightEase, OnUpdate = nameof(UpdateBlackGradient), OnComplete = nameof(GradientEND),
-            });
-        }
+        if (isMainCamera) FadeFromBlack();
         var flightTime = generalTimer * 2f;
         PinFlight.FlyCamera(mainCam, cameraPostion, cameraRotation, flightTime, FlightEase, gameObject, nameof(PinPointCamera), name);
         generalTimer = 1f;
@@ -109,6 +121,11 @@ public class PinPointCamera : BasePinPoint
         }
         BasePinPointEvent();
     }
+
+    private void FadeFromBlack() => Tween.ValueTo(gameObject, 0f, 1f, new TweenArgs
+    {
+        Time = FadeTime, Delay = 0f, Ease = FlightEase, OnUpdate = nameof(UpdateBlackGradient), OnComplete = nameof(GradientEND),
+    });
 
     public void SetOverText(string txt)
     {

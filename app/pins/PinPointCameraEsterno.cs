@@ -23,7 +23,7 @@ public class PinPointCameraEsterno : PinPointCamera
             yield return new WaitForSeconds(OpeningDelay);
             generalTimer = newGeneralTime;
             if (!CONST.firstPlayTimer) generalTimer = 2f;
-            MoveCamera(overText);
+            OpenAt(StartView.Take(this));
         }
         ReturnToLastArea();
     }

@@ -41,6 +41,9 @@ public class PinPointContainer : Behaviour, ICameraPinPoint, IInfoPinPoint, IPin
     private readonly List<IInfoSlide> infoSlidedCloseReciver = new();
     private readonly List<IInfoPinPoint> infoPinPointReciver = new();
 
+    /// <summary>True from the opening of the info slide until its close button closes it.</summary>
+    public bool InfoSlideOpen { get; private set; }
+
     /// <summary>The view event: every enabled camera pin hears each view announced in the scene.</summary>
     public static event GotoViewAction? GoToView;
 
@@ -197,6 +200,7 @@ public class PinPointContainer : Behaviour, ICameraPinPoint, IInfoPinPoint, IPin
     /// <summary>Slides the info panel in for the content id, arming its close button with the view to return to.</summary>
     public virtual void OpenNewInfoPinPoint(int id)
     {
+        InfoSlideOpen = true;
         slideBar?.MoveIn();
         if (closeSlideBarButton is not null)
         {
@@ -217,6 +221,7 @@ public class PinPointContainer : Behaviour, ICameraPinPoint, IInfoPinPoint, IPin
     {
         if (pinPointCameras.TryGetValue(oldPostion, out var pin) && EngineObject.Exists(pin)) pin.MoveCamera(oldPostion);
         else Log.Warning($"#PinPointContainer# the info slide closes to \"{oldPostion}\", which names no view of this scene; the camera stays where it is");
+        InfoSlideOpen = false;
         slideBar?.MoveOut();
         CameraMovement.SetIgnoreInput(false);
         Invoke(nameof(ShowAllPins), SlidePinsDelay);

@@ -29,6 +29,9 @@ public class UIPinPoint : Behaviour, ICameraMovement
 
     internal bool OverEnabled => overEnabled;
 
+    /// <summary>The bubble opens and closes with the pointer, unless it is always open or every label is shown.</summary>
+    private bool BubbleFollowsHover => overType == 0 && !PinLabels.ShowAll;
+
     // Where the template puts the bubble: above the icon, centred.
     private Vector2? bubbleHome;
 
@@ -49,18 +52,18 @@ public class UIPinPoint : Behaviour, ICameraMovement
         if (!overEnabled) return;
         MoveToFront();
         iconScale?.ScaleUP();
-        if (overType == 0) bubbleAlpha?.AlphaIN();
+        if (BubbleFollowsHover) bubbleAlpha?.AlphaIN();
     }
 
     public void OnExit()
     {
         iconScale?.ScaleDown();
-        if (overType == 0) bubbleAlpha?.AlphaOUT();
+        if (BubbleFollowsHover) bubbleAlpha?.AlphaOUT();
     }
 
     public void OnClick()
     {
-        if (overType == 0) bubbleAlpha?.UpdateValue(0);
+        if (BubbleFollowsHover) bubbleAlpha?.UpdateValue(0);
         if (!string.IsNullOrEmpty(m_string)) clickAction?.Invoke(m_string);
     }
 
@@ -70,6 +73,8 @@ public class UIPinPoint : Behaviour, ICameraMovement
     /// </summary>
     public void KeepBubbleInWindow()
     {
+        // With every label shown, the labels' own layout keeps them on screen.
+        if (PinLabels.ShowAll) return;
         if (bubbleAlpha is null || bubbleAlpha.transform is not RectTransform bubble || transform is not RectTransform icon) return;
         var scale = icon.lossyScale;
         if (scale.X <= 0f || scale.Y <= 0f) return;

@@ -23,11 +23,22 @@ public class UIMoveAnimation : Behaviour
     /// <summary>The open place in the parent's space.</summary>
     public Vector3 endPostion;
 
+    /// <summary>True from a slide in until the next slide out: the panel is open, or opening.</summary>
+    public bool isOpen { get; private set; }
+
     protected override void Start() => startPostion = transform.localPosition;
 
-    public void MoveIn() => Slide(MoveOutName, endPostion, MoveInName);
+    public void MoveIn()
+    {
+        isOpen = true;
+        Slide(MoveOutName, endPostion, MoveInName);
+    }
 
-    public void MoveOut() => Slide(MoveInName, startPostion, MoveOutName);
+    public void MoveOut()
+    {
+        isOpen = false;
+        Slide(MoveInName, startPostion, MoveOutName);
+    }
 
     private void Slide(string opposite, Vector3 target, string name)
     {

@@ -58,5 +58,7 @@ public sealed class AnimatorSystem : IFrameSystem
         }
 
         MovedLastFrame = moved;
+        // Clips may drive any property, not only transforms.
+        if (moved) FrameChanges.Mark();
     }
 }

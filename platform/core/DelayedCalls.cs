@@ -54,24 +54,32 @@ internal sealed class DelayedCalls
         var scheduledBefore = nextSequence;
         while (count > 0 && heap[0].Due <= now)
         {
-            var entry = Pop();
+            var entry = heap[0];
             if (entry.Sequence >= scheduledBefore)
             {
-                Defer(entry); // scheduled by a call of this frame: its turn is the next frame
+                Defer(Pop()); // scheduled by a call of this frame: its turn is the next frame
                 continue;
             }
 
             var owner = entry.Owner;
-            if (owner.IsDestroyed)
+            if (owner.IsDestroyed || entry.Interval < 0f)
             {
+                Pop();
                 owner.PendingDelayedCalls--;
-                continue;
+                if (owner.IsDestroyed) continue;
+            }
+            else
+            {
+                // Rescheduled in place, before the call, so that the call can cancel its own next turn.
+                heap[0] = entry with { Due = entry.Due + Math.Max(entry.Interval, MinimumInterval), Sequence = nextSequence++ };
+                SiftDown(0);
             }
 
-            // Rescheduled before the call, so that the call can cancel its own next turn.
-            if (entry.Interval >= 0f) Push(entry with { Due = entry.Due + Math.Max(entry.Interval, MinimumInterval), Sequence = nextSequence++ });
-            else owner.PendingDelayedCalls--;
-            if (entry.Call is { } call) MessageDispatcher.Run(owner, entry.MethodName, call);
+            if (entry.Call is { } call)
+            {
+                FrameChanges.Mark(); // what the call changes is not known: the frame may look different
+                MessageDispatcher.Run(owner, entry.MethodName, call);
+            }
         }
 
         for (int i = 0; i < deferredCount; i++) Push(deferred[i]);

@@ -69,6 +69,7 @@ public sealed class GameObject : EngineObject
         if (active == value) return;
         var wasActive = activeInHierarchy;
         active = value;
+        FrameChanges.Mark();
         OnHierarchyActiveMayHaveChanged(wasActive);
     }
 
@@ -77,6 +78,7 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Type type)
     {
         var component = AddComponentQuietly(type);
+        FrameChanges.Mark();
         if (activeInHierarchy && !Lifecycle.Suspended)
         {
             Lifecycle.Activate(component);

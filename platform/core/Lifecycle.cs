@@ -52,6 +52,7 @@ internal static class Lifecycle
     {
         if (b.IsLive) return;
         b.IsLive = true;
+        FrameChanges.Mark();
         Player.Current.Register(b);
         Guard(b, "OnEnable", b.CallOnEnable);
     }
@@ -60,6 +61,7 @@ internal static class Lifecycle
     {
         if (!b.IsLive) return;
         b.IsLive = false;
+        FrameChanges.Mark();
         Player.Current.Unregister(b);
         Guard(b, "OnDisable", b.CallOnDisable);
     }
@@ -81,6 +83,7 @@ internal static class Lifecycle
 
     public static void DestroyNow(EngineObject target)
     {
+        FrameChanges.Mark();
         switch (target)
         {
             case GameObject obj:

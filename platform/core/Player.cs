@@ -41,6 +41,7 @@ public sealed class Player
         current = this;
         Time.Reset();
         Application.Reset();
+        Screen.ResetWindowState();
     }
 
     /// <summary>The player that runs the frames; the last one created.</summary>

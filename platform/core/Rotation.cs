@@ -74,6 +74,17 @@ public static class Rotation
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Up);
 
+    /// <summary>
+    /// True when two unit rotations differ by no more than the rounding of rotation arithmetic (about 1e-4 degrees):
+    /// an easing that has arrived keeps producing such neighbours of its target, and they are not a change.
+    /// </summary>
+    public static bool WithinRounding(Quaternion a, Quaternion b)
+    {
+        const float Tolerance = 1e-6f;
+        return MathF.Abs(a.X - b.X) <= Tolerance && MathF.Abs(a.Y - b.Y) <= Tolerance
+            && MathF.Abs(a.Z - b.Z) <= Tolerance && MathF.Abs(a.W - b.W) <= Tolerance;
+    }
+
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>The angle in degrees between two rotations.</summary>

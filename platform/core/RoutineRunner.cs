@@ -100,6 +100,8 @@ internal sealed class RoutineRunner
 
     private void Advance(Coroutine routine)
     {
+        // What a routine does between its waits is not known: the frame may look different.
+        FrameChanges.Mark();
         while (!routine.IsDone)
         {
             var top = routine.Stack.Peek();

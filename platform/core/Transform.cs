@@ -39,6 +39,8 @@ public class Transform : Component
         get => localPos;
         set
         {
+            // Unchanged values leave the transform clean, so a still scene reads as still.
+            if (localPos == value) return;
             localPos = value;
             MarkDirty();
         }
@@ -49,7 +51,9 @@ public class Transform : Component
         get => localRot;
         set
         {
-            localRot = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (Rotation.WithinRounding(localRot, normalized)) return;
+            localRot = normalized;
             MarkDirty();
         }
     }
@@ -59,6 +63,7 @@ public class Transform : Component
         get => localScl;
         set
         {
+            if (localScl == value) return;
             localScl = value;
             MarkDirty();
         }
@@ -312,6 +317,8 @@ public class Transform : Component
     /// <summary>A dirty transform's descendants are always dirty too, so propagation can stop at the first one.</summary>
     private void MarkDirty()
     {
+        // Counted even while already dirty: a transform nothing has read since its last change still moved again.
+        FrameChanges.Mark();
         if (worldDirty) return;
         worldDirty = true;
         ChangeStamp++;

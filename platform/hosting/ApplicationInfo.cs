@@ -21,6 +21,15 @@ public sealed record ApplicationInfo(string Name, string Title)
     /// <summary>Options of the application's own, read from the command line beside the engine's.</summary>
     public IReadOnlyList<ApplicationOption> Options { get; init; } = [];
 
+    /// <summary>The application's argument that is no option (a link it was opened with), when it takes one.</summary>
+    public ApplicationArgument? Argument { get; init; }
+
+    /// <summary>
+    /// Called once the host exists, before the first scene opens, with the host, the command line and the scene the
+    /// run would open; what the application sets up for the run goes here, and it returns the scene to open.
+    /// </summary>
+    public Func<GameHost, HostOptions, string, string>? Starting { get; init; }
+
     public string LogFileName => Name + ".log";
 
     /// <summary>The file in the data folder that keeps a second instance out.</summary>

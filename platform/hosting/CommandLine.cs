@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly (string Option, string Description)[] EngineOptions =
     [
         ("--headless", "no window; a manual clock at a fixed frame rate"),
-        ("--fps N", "frames per second of a manual clock (headless default 60; in a window, a manual clock instead of real time)"),
+        ("--fps N", "frames per second of a manual clock, at most 1000 (headless default 60; in a window, a manual clock instead of real time)"),
         ("--seconds S", "quit after S seconds of game time"),
         ("--screen WxH", "window size, or the headless screen size (headless default 1920x1080)"),
         ("--scene NAME", "start in this scene instead of scene 0"),
@@ -33,8 +33,10 @@ public static class CommandLine
     /// <summary>The usage text: the engine's options, then the application's.</summary>
     public static string Usage(ApplicationInfo app)
     {
-        var text = new System.Text.StringBuilder($"usage: {app.Name} [options]\n");
-        var appOptions = app.Options.Select(o => ($"{o.Name} {o.ValueName}", o.Description));
+        var argument = app.Argument is { } a ? $" [{a.ValueName}]" : "";
+        var text = new System.Text.StringBuilder($"usage: {app.Name} [options]{argument}\n");
+        var appOptions = app.Options.Select(o => (o.ValueIsOptional ? $"{o.Name} [{o.ValueName}]" : $"{o.Name} {o.ValueName}", o.Description));
+        if (app.Argument is { } arg) appOptions = appOptions.Append((arg.ValueName, arg.Description));
         foreach (var (option, description) in EngineOptions[..^1].Concat(appOptions).Append(EngineOptions[^1]))
         {
             var lines = description.Split('\n');
@@ -45,7 +47,7 @@ public static class CommandLine
         return text.ToString().TrimEnd('\n');
     }
 
-    public static HostOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ApplicationOption>? appOptions = null)
+    public static HostOptions Parse(IReadOnlyList<string> args, IReadOnlyList<ApplicationOption>? appOptions = null, ApplicationArgument? appArgument = null)
     {
         var options = new HostOptions();
         for (int i = 0; i < args.Count; i++)
@@ -53,7 +55,16 @@ public static class CommandLine
             var arg = args[i];
             if (appOptions?.FirstOrDefault(o => o.Name == arg) is { } appOption)
             {
-                options = options with { ApplicationValues = [.. options.ApplicationValues, (appOption, Value(args, ref i))] };
+                var value = appOption.ValueIsOptional && !HasValue(args, i) ? "" : Value(args, ref i);
+                options = options with { ApplicationValues = [.. options.ApplicationValues, (appOption, value)] };
+                continue;
+            }
+
+            if (appArgument is not null && !arg.StartsWith('-'))
+            {
+                options = options.ApplicationArgument is null
+                    ? options with { ApplicationArgument = arg }
+                    : throw new CommandLineException($"only one {appArgument.ValueName} is taken, got '{options.ApplicationArgument}' and '{arg}'");
                 continue;
             }
 
@@ -78,10 +89,12 @@ public static class CommandLine
         return options;
     }
 
+    private static bool HasValue(IReadOnlyList<string> args, int i) => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+
     private static string Value(IReadOnlyList<string> args, ref int i)
     {
         var option = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (!HasValue(args, i))
         {
             throw new CommandLineException($"option '{option}' needs a value");
         }

@@ -30,13 +30,14 @@ public static class HostLauncher
         HostOptions options;
         try
         {
-            options = CommandLine.Parse(args, app.Options);
+            options = CommandLine.Parse(args, app.Options, app.Argument);
             if (options.ShowHelp)
             {
                 return Tell(Console.Out, CommandLine.Usage(app)) ? ExitOk : ExitUsage;
             }
 
             foreach (var (option, value) in options.ApplicationValues) option.Apply(value);
+            if (options.ApplicationArgument is { } argument) app.Argument?.Apply(argument);
         }
         catch (Exception e) when (e is CommandLineException or ArgumentException)
         {
@@ -97,8 +98,9 @@ public static class HostLauncher
             host.Player.EditMode = options.Edit;
             host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
-            EndIfTheStartSceneFails(app, host.Player, startScene);
-            SceneManager.LoadScene(startScene);
+            var firstScene = app.Starting?.Invoke(host, options, startScene) ?? startScene;
+            EndIfTheStartSceneFails(app, host.Player, firstScene);
+            SceneManager.LoadScene(firstScene);
             host.RunFor(options.Seconds);
             if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
             Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");

@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>The application's own options, in command-line order, with their values.</summary>
     public IReadOnlyList<(ApplicationOption Option, string Value)> ApplicationValues { get; init; } = [];
 
+    /// <summary>The application's argument that is no option, if given.</summary>
+    public string? ApplicationArgument { get; init; }
+
     public string? InputFile { get; init; }
 
     public string? Screenshot { get; init; }

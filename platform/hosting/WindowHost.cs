@@ -10,10 +10,12 @@ namespace Orvane.Platform.Hosting;
 
 /// <summary>
 /// Runs the frame loop in a resizable desktop window: input from the window, drawing in frame step 9, the screen
-/// size kept in step with the window, the frame rate from <see cref="Application.targetFrameRate"/>. Game time is
-/// real time, unless a manual clock is given: then every frame is as long as the clock says, and a run shows the
-/// same frames on every machine. It stops when the window is closed, the application quits, or a run's span of
-/// game time is over.
+/// size kept in step with the window, the frame rate from <see cref="Application.targetFrameRate"/>, vertically
+/// synchronised. Game time is real time, unless a manual clock is given: then every frame is as long as the clock
+/// says, is drawn, and a run shows the same frames on every machine. In real time a frame in which nothing on
+/// screen changed is not drawn (see <see cref="FramePresenter"/>): the frame loop goes on at the display's rate,
+/// so behaviours, routines and timers run as before, but without drawing. It stops when the window is closed,
+/// the application quits, or a run's span of game time is over.
 /// </summary>
 public sealed class WindowHost : GameHost
 {
@@ -23,9 +25,12 @@ public sealed class WindowHost : GameHost
     private const string NoWindow = "no window could be opened: no display is available (set DISPLAY, run under xvfb-run, or use --headless)";
 
     private readonly RenderPass renderPass;
+    private readonly FramePresenter presenter;
     private readonly RealClock? realClock;
+    private readonly Stopwatch frameWatch = new();
     private int appliedFrameRate = int.MinValue;
     private Scene? lastDrawnScene;
+    private static (int Width, int Height) windowedSize = (DefaultWidth, DefaultHeight);
 
     /// <summary>Opens the window; without a clock, game time is real time.</summary>
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "", IFrameClock? clock = null)
@@ -37,8 +42,12 @@ public sealed class WindowHost : GameHost
         renderPass = new RenderPass(Player);
         // The player's empty scene before the first load is no scene a user waits for.
         lastDrawnScene = Player.ActiveScene;
-        Player.AddSystem(FramePhase.Draw, renderPass);
+        presenter = new FramePresenter(renderPass, Guides) { DrawEveryFrame = Clock.IsManual };
+        Player.AddSystem(FramePhase.Draw, presenter);
         AudioDevice.Allow();
+        ScreenCapture.isSupported = true;
+        Screen.title = title;
+        Screen.RequestsDone();
     }
 
     public WindowInput Window { get; }
@@ -59,21 +68,32 @@ public sealed class WindowHost : GameHost
     /// <summary>Draw calls of the last frame's 3D view, the shadow pass and the sky included.</summary>
     public int DrawCalls => renderPass.DrawCalls;
 
+    /// <summary>Frames drawn since the window opened; still frames are not drawn.</summary>
+    public long DrawnFrames => presenter.DrawnFrames;
+
     protected override bool StopRequested => base.StopRequested || CloseRequested;
 
     /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>
-    public void SaveScreenshot(string path) => renderPass.DrawFrame(path);
+    public void SaveScreenshot(string path) => presenter.DrawNow(path);
 
     protected override void BeforeFrame()
     {
+        frameWatch.Restart();
+        ApplyWindowRequests();
         KeepScreenSize();
+        presenter.InBackground = !Clock.IsManual && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
         ApplyFrameRate();
     }
 
-    protected override void AfterFrame(Scene ranScene) => ReportFirstFrame(ranScene);
+    protected override void AfterFrame(Scene ranScene)
+    {
+        if (presenter.Drew) ReportFirstFrame(ranScene);
+        else WaitOutStillFrame();
+    }
 
     protected override void Release()
     {
+        ScreenCapture.isSupported = false;
         renderPass.Dispose();
         Window.Dispose();
         AudioDevice.Close();
@@ -86,8 +106,9 @@ public sealed class WindowHost : GameHost
         // The window library crashes rather than failing cleanly when there is no display at all.
         if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Resizable, with 4× multisampling where the display offers it (edges of buildings and signs stay smooth).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Resizable, vertically synchronised, with 4× multisampling where the display offers it (edges of buildings
+        // and signs stay smooth).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(screenWidth, screenHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -113,6 +134,38 @@ public sealed class WindowHost : GameHost
         !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>Carries out what the application asked of the window, then reports the window as it is.</summary>
+    private static void ApplyWindowRequests()
+    {
+        if (Screen.TitleRequested) Raylib.SetWindowTitle(Screen.title);
+        if (Screen.PlacementRequest is { } place && !Raylib.IsWindowFullscreen())
+        {
+            Raylib.SetWindowSize(place.Width, place.Height);
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
+        if (Screen.FullScreenRequested && Screen.fullScreen != Raylib.IsWindowFullscreen()) ToggleFullScreen();
+        Screen.RequestsDone();
+        var position = Raylib.GetWindowPosition();
+        Screen.ReportWindow((int)position.X, (int)position.Y, Raylib.IsWindowFullscreen());
+    }
+
+    /// <summary>Full screen at the monitor's own size; back in a window at the size the window had before.</summary>
+    private static void ToggleFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+            return;
+        }
+
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
+    }
+
     private static void KeepScreenSize()
     {
         var width = Raylib.GetScreenWidth();
@@ -120,9 +173,21 @@ public sealed class WindowHost : GameHost
         if (width != Screen.width || height != Screen.height) Screen.SetSize(width, height);
     }
 
+    /// <summary>
+    /// A frame that was not drawn did not wait for the display: it waits here for the display's next frame (the
+    /// background rate for a window in the background), so a still window costs the frame's scripts alone.
+    /// </summary>
+    private void WaitOutStillFrame()
+    {
+        var rate = Math.Min(appliedFrameRate, MonitorFrameRate());
+        var left = 1.0 / Math.Max(1, rate) - frameWatch.Elapsed.TotalSeconds;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : MonitorFrameRate();
+        if (presenter.InBackground) wanted = Math.Min(wanted, FramePresenter.BackgroundFrameRate);
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

@@ -75,6 +75,9 @@ public sealed class InputState
 
     public bool AnyKey => keys.Count > 0 || pressedThisFrame.Count > 0 || buttons.Any(b => b);
 
+    /// <summary>True when this frame's input differs from the last frame's: the pointer or wheel moved, a button or key changed.</summary>
+    public bool Changed { get; private set; }
+
     /// <summary>Starts a frame: what was held becomes the previous state, then the sources sample.</summary>
     public void BeginFrame()
     {
@@ -89,11 +92,25 @@ public sealed class InputState
         ScrollDelta = Vector2.Zero;
     }
 
+    // By hand: the set comparison of the library walks the other set through its interface, which allocates.
+    private bool SameKeysAsBefore()
+    {
+        if (keys.Count != previousKeys.Count) return false;
+        foreach (var key in keys)
+        {
+            if (!previousKeys.Contains(key)) return false;
+        }
+
+        return true;
+    }
+
     public void EndSample()
     {
         if (buttonEvents.Count > 0) TakeButtonEvents();
         PointerDelta = hasPointer ? PointerPosition - previousPointer : Vector2.Zero;
         hasPointer = true;
+        Changed = PointerDelta != Vector2.Zero || ScrollDelta != Vector2.Zero || pressedThisFrame.Count > 0
+            || !buttons.AsSpan().SequenceEqual(previousButtons) || !SameKeysAsBefore();
     }
 
     /// <summary>Takes the queued presses and releases that fit this frame; the first that does not fit and all after it wait.</summary>

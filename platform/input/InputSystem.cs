@@ -20,5 +20,6 @@ public sealed class InputSystem : IFrameSystem
         }
 
         State.EndSample();
+        if (State.Changed) FrameChanges.Mark();
     }
 }

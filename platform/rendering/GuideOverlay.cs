@@ -26,7 +26,7 @@ public sealed class GuideOverlay : IFrameSystem
         set => player.Service<GuideList>().Enabled = value;
     }
 
-    private bool Showing => Enabled || player.EditMode;
+    internal bool Showing => Enabled || player.EditMode;
 
     public void Advance(float deltaTime)
     {

@@ -80,7 +80,20 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     /// <summary>Draw calls of the last frame's 3D view, shadow pass and sky included.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Advance(float deltaTime) => DrawFrame(null);
+    /// <summary>Draws the frame; a screenshot asked for during it is taken from it.</summary>
+    public void Advance(float deltaTime)
+    {
+        var path = ScreenCapture.TakePending();
+        try
+        {
+            DrawFrame(path);
+            if (path is not null) Logging.Log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (path is not null && e is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+        }
+    }
 
     /// <summary>Draws the current state; with a path, also saves the finished frame as a PNG before showing it.</summary>
     public void DrawFrame(string? screenshotPath)

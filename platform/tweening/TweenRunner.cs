@@ -116,6 +116,7 @@ public sealed class TweenRunner : IFrameSystem
             if (tween.IsFinished || target.IsDestroyed) return;
         }
 
+        FrameChanges.Mark();
         if (!tween.Apply() || tween.IsFinished) return;
         End(tween);
         tween.SendComplete();

@@ -49,6 +49,34 @@ public sealed class EventSystem : Behaviour
         return UiRaycaster.Raycast(PointerPosition()) is not null;
     }
 
+    /// <summary>
+    /// The object a tap at the point would click: the nearest click handler from the topmost widget there upwards.
+    /// None off the screen, where no tap can land.
+    /// </summary>
+    public static GameObject? TapTargetAt(Vector2 point)
+    {
+        if (point.X < 0 || point.Y < 0 || point.X >= Screen.width || point.Y >= Screen.height) return null;
+        CanvasRenderer.UpdateLayout();
+        return UiObjects.FindHandlerObject<IPointerClickHandler>(UiRaycaster.Raycast(point));
+    }
+
+    /// <summary>
+    /// A key press on a widget (Enter on the focused one): the click a tap on it sends, to the same handlers. It goes
+    /// the way pointer events go, so while this system is off (the input lock) or not current, nothing is sent.
+    /// </summary>
+    public bool Submit(GameObject target)
+    {
+        if (!isActiveAndEnabled || Systems.Current != this) return false;
+        var handler = UiObjects.FindHandlerObject<IPointerClickHandler>(target);
+        if (handler is null) return false;
+        if (handler.transform is RectTransform rect) pointer.position = pointer.pressPosition = rect.ScreenRect.center;
+        pointer.button = 0;
+        pointer.eligibleForClick = true;
+        Send<IPointerClickHandler>(handler, h => h.OnPointerClick(pointer));
+        pointer.eligibleForClick = false;
+        return true;
+    }
+
     private static EventSystems Systems => Player.Current.Service<EventSystems>();
 
     protected override void OnEnable() => Systems.Enable(this);

@@ -123,17 +123,17 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
-        // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear,
-        // with time to spare for the loader's hand-over on a busy machine.
-        var shot = Screenshot.PathFor("campus-6s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
+        // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear. On
+        // the manual clock the loader hands over to the campus at the same frame however busy the machine is.
+        var shot = Screenshot.PathFor("campus-4s.png");
+        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "60", "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
-        // Sky at the top, lawn beside the buildings, and their many colours: not a blank frame.
+        // Sky at the top, lawn beside the building, and the buildings' many colours in between: not a blank frame.
         Assert.True(IsBlueSky(image.At(640, 699)), $"sky at the top; frame: {shot}");
-        Assert.True(IsGreenLawn(image.At(1230, 520)), $"lawn on the right, beside the ward tower; frame: {shot}");
+        Assert.True(IsGreenLawn(image.At(1200, 419)), $"lawn on the right of the building; frame: {shot}");
         Assert.True(image.DistinctColours() > 40, $"many colours; frame: {shot}");
         Assert.Equal("INFO Scene closed: Esterno_Scene", Lines(run).Last(l => l.StartsWith("INFO Scene ", StringComparison.Ordinal)));
     }

@@ -114,6 +114,29 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
         Assert.True(Application.QuitRequested);
     }
 
+    [WindowFact]
+    public void A_still_window_draws_no_new_frame_until_something_changes()
+    {
+        var host = window.Fresh();
+        BuildCamera();
+        BuildLight();
+        var cube = Mesh("Cube", BuiltInMeshes.Cube, "#E02020", Vector3.Zero, Vector3.One);
+        host.Step(3);
+        var drawn = host.DrawnFrames;
+        var frame = Time.frameCount;
+
+        host.Step(5);
+        Assert.Equal(drawn, host.DrawnFrames);
+        Assert.Equal(frame + 5, Time.frameCount);
+
+        cube.transform.position += Vector3.UnitX;
+        // A window in the background draws at most ten frames a second, so the change may wait a few frames.
+        Assert.True(host.RunUntil(() => host.DrawnFrames > drawn, limitSeconds: 1), "the moved cube was never drawn");
+        drawn = host.DrawnFrames;
+        host.Step(3);
+        Assert.Equal(drawn, host.DrawnFrames);
+    }
+
     private static Camera BuildCamera()
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();

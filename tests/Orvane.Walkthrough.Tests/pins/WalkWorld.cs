@@ -20,16 +20,20 @@ public sealed class WalkWorld : IDisposable
 
     private readonly string data = Directory.CreateTempSubdirectory("orvane-walk-").FullName;
 
-    public WalkWorld(string? scene = null, int width = Width, int height = Height)
+    /// <summary>With <paramref name="extraScenes"/>, the scene files of that folder join the built-in ones.</summary>
+    public WalkWorld(string? scene = null, int width = Width, int height = Height, string? extraScenes = null)
     {
         ComponentTypes.Register(typeof(PinPointContainer).Assembly);
         CONST.ResetForTests();
         PersistentData.SetRoot(data);
-        Host = new HeadlessHost(SceneCatalog.BuiltIn([]), 60, width, height);
+        Host = new HeadlessHost(SceneCatalog.BuiltIn(extraScenes is null ? [] : [extraScenes]), 60, width, height);
         if (scene is not null) Host.LoadScene(scene);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>This test's data folder.</summary>
+    public string DataFolder => data;
 
     public static string ActiveScene => SceneManager.GetActiveScene().name;
 

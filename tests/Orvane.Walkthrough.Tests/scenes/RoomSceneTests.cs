@@ -8,7 +8,7 @@ using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 using Orvane.Walkthrough.Tests.Pins;
 
-namespace Orvane.Walkthrough.Tests.RoomScenes;
+namespace Orvane.Walkthrough.Tests.Scenes;
 
 using Camera = Orvane.Platform.Rendering.Camera;
 
@@ -87,6 +87,8 @@ public sealed class RoomSceneTests : IDisposable
     {
         Open(scene);
         var menu = GameObject.FindObjectOfType<MainMenu>()!;
+        // The menu waits for a web request, which takes real time: on a busy machine more than the opening's frames.
+        Assert.True(world.Host.RunUntil(() => menu.entries.Count > 0, 60), "the menu lists its rooms");
         var groups = ContentText.ReadGroups(Orvane.Platform.Assets.Resources.LoadText("roomsGroupJson")!, "roomsGroupJson");
         var group = groups.groups.Single(g => g.roomsID.Contains(room));
         // The list waits for the room endpoint's answer, which comes on wall-clock time, not game time.

@@ -1,0 +1,26 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// The frame of the first round of rays in a room of 1,000 pins, in a fresh process each time: what a user gets in
+/// the first second of a run, before the runtime has had time to optimise anything. Each launch builds the room,
+/// runs its first second untimed and times the frame in which the rays fall due.
+/// </summary>
+[Config(typeof(ProgramBuildConfig.Cold))]
+public class PinFirstSecondBench
+{
+    private PinRoom room = null!;
+
+    [Params(false, true)]
+    public bool WithEventSystem { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => room = new PinRoom(1000, WithEventSystem);
+
+    [IterationSetup]
+    public void RunToRayFrame() => room.RunToRayFrame();
+
+    [Benchmark]
+    public void FirstRayFrame() => room.Host.Step();
+}
