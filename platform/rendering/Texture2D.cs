@@ -28,6 +28,9 @@ public sealed class Texture2D
     /// <summary>Bumped by every change, so the window host knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes every frame (a video): the window host keeps two GPU copies so an upload never waits for a draw.</summary>
+    public bool Streaming { get; set; }
+
     /// <summary>The GPU copy, owned by the window host.</summary>
     internal object? GpuHandle { get; set; }
 
