@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
-using Orvane.Platform.Logging;
-using Orvane.Platform.Storage;
-using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Bench;
@@ -21,35 +17,23 @@ public class SceneSwitchBench
 {
     private const int SettleFrames = 30;
 
-    private WindowHost host = null!;
-    private string dataFolder = "";
+    private WalkthroughWindow window = null!;
 
     [Params("Reception", "Esterno_Scene")]
     public string Destination { get; set; } = "";
 
     [GlobalSetup]
-    public void Setup()
-    {
-        Log.SetConsoleEnabled(false);
-        dataFolder = Directory.CreateTempSubdirectory("orvane-switch-bench-").FullName;
-        PersistentData.SetRoot(dataFolder);
-        ComponentTypes.Register(typeof(PinPointContainer).Assembly);
-        host = new WindowHost(SceneCatalog.BuiltIn(), 1280, 720, "scene switch bench");
-    }
+    public void Setup() => window = new WalkthroughWindow("scene switch bench");
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void CleanUp() => window.Dispose();
 
     /// <summary>The other scene, opened directly and run until its first frames are behind it.</summary>
     [IterationSetup]
     public void StartElsewhere()
     {
         SceneManager.LoadScene(Destination == "Reception" ? "Esterno_Scene" : "Reception");
-        host.Step(SettleFrames);
+        window.Host.Step(SettleFrames);
     }
 
     [Benchmark]
@@ -57,7 +41,7 @@ public class SceneSwitchBench
     {
         CONST.levelToLoad = Destination;
         SceneManager.LoadScene(CONST.swapLevel);
-        while (SceneManager.GetActiveScene().name != Destination) host.Step();
-        host.Step();
+        while (SceneManager.GetActiveScene().name != Destination) window.Host.Step();
+        window.Host.Step();
     }
 }
