@@ -19,11 +19,16 @@ public class SceneSwitchBench
 
     private WalkthroughWindow window = null!;
 
+    private WindowHost host => window.Host;
+
     [Params("Reception", "Esterno_Scene")]
     public string Destination { get; set; } = "";
 
     [GlobalSetup]
-    public void Setup() => window = new WalkthroughWindow("scene switch bench");
+    public void Setup()
+    {
+        window = new WalkthroughWindow("scene switch bench");
+    }
 
     [GlobalCleanup]
     public void CleanUp() => window.Dispose();
@@ -33,7 +38,7 @@ public class SceneSwitchBench
     public void StartElsewhere()
     {
         SceneManager.LoadScene(Destination == "Reception" ? "Esterno_Scene" : "Reception");
-        window.Host.Step(SettleFrames);
+        host.Step(SettleFrames);
     }
 
     [Benchmark]
@@ -41,7 +46,7 @@ public class SceneSwitchBench
     {
         CONST.levelToLoad = Destination;
         SceneManager.LoadScene(CONST.swapLevel);
-        while (SceneManager.GetActiveScene().name != Destination) window.Host.Step();
-        window.Host.Step();
+        while (SceneManager.GetActiveScene().name != Destination) host.Step();
+        host.Step();
     }
 }

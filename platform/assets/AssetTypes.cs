@@ -3,6 +3,7 @@ using Orvane.Platform.Animation;
 using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
+using Orvane.Platform.Video;
 
 namespace Orvane.Platform.Assets;
 
@@ -19,6 +20,7 @@ public static class AssetTypes
         [typeof(AnimatorController)] = AnimationResources.LoadController,
         [typeof(AnimationClip)] = AnimationResources.LoadClip,
         [typeof(AudioClip)] = AudioClip.Load,
+        [typeof(VideoClip)] = VideoClip.Load,
     };
 
     public static void Register<T>(Func<string, T?> loader) where T : class => Loaders[typeof(T)] = loader;

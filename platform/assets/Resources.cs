@@ -35,6 +35,12 @@ public static class Resources
     /// <summary>The file of a model resource, which the window host loads onto the GPU itself.</summary>
     internal static string? ModelFile(string name) => Find(name, [".glb", ".gltf", ".obj"]);
 
+    /// <summary>The file of a resource named with its extension (a video a component plays by path), or none.</summary>
+    internal static string? FileOf(string nameWithExtension) => Find(nameWithExtension, [""]);
+
+    /// <summary>The file of a resource with the first of the extensions that exists, or none.</summary>
+    internal static string? FileOf(string name, string[] extensions) => Find(name, extensions);
+
     /// <summary>Forgets loaded textures and templates, so changed files are read again.</summary>
     public static void UnloadAll()
     {

@@ -2,7 +2,8 @@ namespace Orvane.Platform.Core;
 
 /// <summary>
 /// Loads scenes from the catalog. Every load replaces the active scene at the end of the frame; background loads
-/// prepare off the main thread and build when activation is allowed.
+/// read off the main thread, build their objects a part each frame beside the running scene, and open once built
+/// and allowed.
 /// </summary>
 public static class SceneManager
 {

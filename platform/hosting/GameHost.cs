@@ -7,6 +7,7 @@ using Orvane.Platform.Physics;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
+using Orvane.Platform.Video;
 
 namespace Orvane.Platform.Hosting;
 
@@ -146,6 +147,7 @@ public abstract class GameHost : IDisposable
         player.AddSystem(FramePhase.Animate, player.Service<TweenRunner>());
         AnimatorSystem.Install(player);
         NavigationSystem.Install(player);
+        player.AddSystem(FramePhase.Animate, player.Service<VideoSystem>());
         AudioSystem.Install(player);
         // 9: the immediate-mode controls are laid out and the guides gathered first, so the window host's drawing,
         // added after them, shows this frame's.

@@ -34,9 +34,6 @@ public sealed class WindowInput : IInputSource, IDisposable
         }
     }
 
-    /// <summary>True when the buttons come from the X server's raw events.</summary>
-    public bool ReadsRawButtons => x11 is not null;
-
     public void Dispose() => x11?.Dispose();
 
     private static void SampleLibraryPointer(InputState state)

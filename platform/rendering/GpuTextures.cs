@@ -37,7 +37,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             if (uploaded[i].Owner.TryGetTarget(out _)) continue;
-            Raylib.UnloadTexture(uploaded[i].Gpu.Texture);
+            Unload(uploaded[i].Gpu);
             uploaded.RemoveAt(i);
         }
     }
@@ -46,7 +46,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         foreach (var (owner, gpu) in uploaded)
         {
-            Raylib.UnloadTexture(gpu.Texture);
+            Unload(gpu);
             if (owner.TryGetTarget(out var texture) && texture.GpuHandle == gpu) texture.GpuHandle = null;
         }
 
@@ -55,6 +55,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static void Refresh(Entry entry, Texture2D texture)
     {
+        // A texture that changes every frame (a video) alternates between two GPU copies: writing into the copy the
+        // frame before is still drawing from would wait for that frame to finish.
+        if (texture.Streaming) (entry.Texture, entry.Spare) = (entry.Spare ?? Upload(texture), entry.Texture);
         if (entry.Texture.Width == texture.width && entry.Texture.Height == texture.height)
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
@@ -66,6 +69,12 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         entry.Version = texture.Version;
+    }
+
+    private static void Unload(Entry entry)
+    {
+        Raylib.UnloadTexture(entry.Texture);
+        if (entry.Spare is { } spare) Raylib.UnloadTexture(spare);
     }
 
     private static Raylib_cs.Texture2D Upload(Texture2D texture)
@@ -93,6 +102,9 @@ internal sealed unsafe class GpuTextures : IDisposable
         public GpuTextures Library { get; } = library;
 
         public Raylib_cs.Texture2D Texture { get; set; } = texture;
+
+        /// <summary>The other copy of a streaming texture, drawn from in the frame before.</summary>
+        public Raylib_cs.Texture2D? Spare { get; set; }
 
         public int Version { get; set; } = version;
     }

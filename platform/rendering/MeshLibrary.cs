@@ -79,7 +79,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private static Mesh Create(BuiltInMesh kind) => kind switch
     {
-        BuiltInMesh.Cube => Raylib.GenMeshCube(1, 1, 1),
+        BuiltInMesh.Cube => Upload(MeshShapes.Cube()),
         BuiltInMesh.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
         BuiltInMesh.Plane => Raylib.GenMeshPlane(10, 10, 1, 1),
         BuiltInMesh.Cylinder => Upload(MeshShapes.Cylinder()),

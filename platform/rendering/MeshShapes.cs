@@ -3,13 +3,49 @@ using System.Numerics;
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
-/// The shapes that raylib does not generate in the size the engine uses, built in raylib's space: a cylinder and a
-/// capsule centred on the origin along Y, and a quad in the XY plane facing raylib's +Z (the engine's −Z).
+/// The shapes that raylib does not generate in the size the engine uses, built in raylib's space: a unit cube, a
+/// cylinder and a capsule centred on the origin along Y, and a quad in the XY plane facing raylib's +Z (the
+/// engine's −Z).
 /// </summary>
 internal static class MeshShapes
 {
     private const int Slices = 24;
     private const int CapRings = 8;
+
+    /// <summary>
+    /// The faces of a unit cube, each as seen from outside: its right and up directions. Side faces are upright;
+    /// the top's up points to raylib's −Z (the engine's far side) and the bottom's to +Z.
+    /// </summary>
+    private static readonly (Vector3 Normal, Vector3 Right, Vector3 Up)[] CubeFaces =
+    [
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+        (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+    ];
+
+    /// <summary>
+    /// Side 1, a picture on each face the right way up and the right way round as seen from outside (raylib's own
+    /// cube shows its pictures upside down on the sides).
+    /// </summary>
+    public static MeshData Cube()
+    {
+        var mesh = new MeshData();
+        foreach (var (normal, right, up) in CubeFaces)
+        {
+            var centre = normal * 0.5f;
+            var (r, u) = (right * 0.5f, up * 0.5f);
+            var a = mesh.AddVertex(centre - r - u, normal, new Vector2(0, 1));
+            var b = mesh.AddVertex(centre + r - u, normal, new Vector2(1, 1));
+            var c = mesh.AddVertex(centre + r + u, normal, new Vector2(1, 0));
+            var d = mesh.AddVertex(centre - r + u, normal, new Vector2(0, 0));
+            mesh.AddQuad(a, b, c, d);
+        }
+
+        return mesh;
+    }
 
     /// <summary>Height 2, radius 0.5, with flat caps.</summary>
     public static MeshData Cylinder()

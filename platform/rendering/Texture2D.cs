@@ -28,6 +28,9 @@ public sealed class Texture2D
     /// <summary>Bumped by every change, so the window host knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes every frame (a video): the window host keeps two GPU copies so an upload never waits for a draw.</summary>
+    public bool Streaming { get; set; }
+
     /// <summary>The GPU copy, owned by the window host.</summary>
     internal object? GpuHandle { get; set; }
 
@@ -46,7 +49,12 @@ public sealed class Texture2D
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        // A picture that changes (a video frame, a downloaded picture) changes what the window shows.
+        Core.FrameChanges.Mark();
+    }
 
     public static Texture2D Solid(int width, int height, Color color, string name = "")
     {

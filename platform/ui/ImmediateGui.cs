@@ -30,7 +30,6 @@ public sealed class ImmediateGui : IFrameSystem
     private const float DisabledAlpha = 0.45f;
 
     private readonly List<(RectF Rect, bool Enabled)> laidOut = [];
-    private readonly List<(RectF Rect, bool Enabled)> shown = [];
     private Vector2 pointer;
     private int heldControl = -1;
     private int releasedControl = -1;
@@ -48,7 +47,7 @@ public sealed class ImmediateGui : IFrameSystem
     /// <summary>Whether the controls laid out from now on can be used; each pass starts enabled.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Frame step 1, after the input is sampled: a press on a control shown last frame takes the pointer.</summary>
+    /// <summary>Frame step 1, after the input is sampled: a press on a control of the last pass takes the pointer.</summary>
     public void Advance(float deltaTime)
     {
         var state = Input.Input.State;
@@ -69,8 +68,6 @@ public sealed class ImmediateGui : IFrameSystem
     /// <summary>Starts the frame's controls: an empty draw list, the layout at the top-left corner, enabled.</summary>
     internal void BeginPass()
     {
-        shown.Clear();
-        shown.AddRange(laidOut);
         laidOut.Clear();
         DrawList.Clear();
         Enabled = true;
@@ -167,9 +164,9 @@ public sealed class ImmediateGui : IFrameSystem
 
     private int EnabledControlAt(Vector2 point)
     {
-        for (int i = shown.Count - 1; i >= 0; i--)
+        for (int i = laidOut.Count - 1; i >= 0; i--)
         {
-            if (shown[i].Rect.Contains(point)) return shown[i].Enabled ? i : -1;
+            if (laidOut[i].Rect.Contains(point)) return laidOut[i].Enabled ? i : -1;
         }
 
         return -1;

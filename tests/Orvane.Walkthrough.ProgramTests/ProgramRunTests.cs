@@ -126,7 +126,7 @@ public sealed class ProgramRunTests : IDisposable
         // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear. On
         // the manual clock the loader hands over to the campus at the same frame however busy the machine is.
         var shot = Screenshot.PathFor("campus-4s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "60", "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
+        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "20", "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);
@@ -146,8 +146,9 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         const string prefix = "INFO #StartFirstLevel# ";
         var shown = Lines(run).Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => int.Parse(l[prefix.Length..^1])).ToList();
-        // Read, then built, then complete: each frame logs only a new figure, so the figures rise.
-        Assert.True(shown.Count >= 3 && shown[0] == 0 && shown[^1] == 100 && shown.Zip(shown.Skip(1)).All(p => p.First < p.Second), string.Join(" ", shown));
+        // Read, then built, then complete: each frame logs only a new figure, so the figures rise. The worker may be
+        // part of the way through the file before the loader first shows a figure, so the first need not be 0.
+        Assert.True(shown[^1] == 100 && shown.Any(p => p is > 0 and < 100) && shown.Zip(shown.Skip(1)).All(p => p.First < p.Second), string.Join(" ", shown));
         Assert.True(run.Output.IndexOf(prefix + "100%", StringComparison.Ordinal) < run.Output.IndexOf("INFO Scene opened: Esterno_Scene", StringComparison.Ordinal));
     }
 

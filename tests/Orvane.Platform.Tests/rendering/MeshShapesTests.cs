@@ -6,10 +6,11 @@ namespace Orvane.Platform.Tests.Rendering;
 /// <summary>The shapes built here must face outwards (raylib culls back faces) and have the engine's sizes.</summary>
 public class MeshShapesTests
 {
-    public static TheoryData<string> Shapes => ["Cylinder", "Capsule", "Quad"];
+    public static TheoryData<string> Shapes => ["Cube", "Cylinder", "Capsule", "Quad"];
 
     private static MeshData Build(string shape) => shape switch
     {
+        "Cube" => MeshShapes.Cube(),
         "Cylinder" => MeshShapes.Cylinder(),
         "Capsule" => MeshShapes.Capsule(),
         _ => MeshShapes.Quad(),
@@ -36,6 +37,7 @@ public class MeshShapesTests
     [InlineData("Cylinder", 1f, 0.5f)]
     [InlineData("Capsule", 1f, 0.5f)]
     [InlineData("Quad", 0.5f, 0.5f)]
+    [InlineData("Cube", 0.5f, 0.5f)]
     public void Shapes_have_the_engine_sizes(string shape, float halfHeight, float radius)
     {
         var mesh = Build(shape);
@@ -47,7 +49,7 @@ public class MeshShapesTests
     [Fact]
     public void Every_vertex_has_a_unit_normal_and_texture_coordinates_in_range()
     {
-        foreach (var shape in new[] { "Cylinder", "Capsule", "Quad" })
+        foreach (var shape in new[] { "Cube", "Cylinder", "Capsule", "Quad" })
         {
             var mesh = Build(shape);
             Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
@@ -55,8 +57,32 @@ public class MeshShapesTests
         }
     }
 
+    /// <summary>
+    /// Seen from outside, a side face's picture stands upright (its top row, v = 0, at the top edge) and reads left
+    /// to right (u grows to the viewer's right, which for a face looking along n is up × n in raylib's right-handed
+    /// space).
+    /// </summary>
+    [Fact]
+    public void The_cubes_side_faces_show_their_picture_upright_and_unmirrored()
+    {
+        var mesh = MeshShapes.Cube();
+        var sides = Enumerable.Range(0, mesh.Positions.Count).GroupBy(i => mesh.Normals[i]).Where(g => MathF.Abs(g.Key.Y) < 0.5f).ToList();
+        Assert.Equal(4, sides.Count);
+        foreach (var face in sides)
+        {
+            var right = Vector3.Cross(Vector3.UnitY, face.Key);
+            foreach (var i in face)
+            {
+                var (position, uv) = (mesh.Positions[i], mesh.TexCoords[i]);
+                Assert.Equal(position.Y > 0 ? 0f : 1f, uv.Y);
+                Assert.Equal(Vector3.Dot(position, right) > 0 ? 1f : 0f, uv.X);
+            }
+        }
+    }
+
     private static Vector3 OutwardOf(Vector3 point, string shape)
     {
+        if (shape == "Cube") return point;
         if (shape == "Cylinder" && MathF.Abs(MathF.Abs(point.Y) - 1f) < 1e-4f) return new Vector3(0, MathF.Sign(point.Y), 0);
         if (shape == "Capsule" && MathF.Abs(point.Y) > 0.5f) return point - new Vector3(0, 0.5f * MathF.Sign(point.Y), 0);
         return new Vector3(point.X, 0, point.Z);

@@ -48,6 +48,19 @@ public sealed class ImmediateGuiTests : IDisposable
     }
 
     [Fact]
+    public void A_control_enabled_in_the_last_pass_takes_the_next_press()
+    {
+        panel.Disabled = true;
+        ui.Host.Step();
+        panel.Disabled = false;
+        ui.Host.Step();
+
+        ui.Click(Control(0).center.X, Control(0).center.Y);
+
+        Assert.Equal(["Play"], journal);
+    }
+
+    [Fact]
     public void A_row_puts_its_controls_side_by_side_and_the_next_control_below_it()
     {
         var (play, loop, slider) = (Control(0), Control(1), Control(2));

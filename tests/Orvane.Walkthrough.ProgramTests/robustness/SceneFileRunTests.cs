@@ -86,12 +86,12 @@ public sealed class SceneFileRunTests : IDisposable
         Assert.Equal(["INFO Scene opened: Loader", "INFO Scene opened: Esterno_Scene"], lines.Skip(back).Where(l => l.StartsWith("INFO Scene opened")));
     }
 
-    private static System.Numerics.Vector2 Entrance()
+    private static System.Numerics.Vector2 Entrance() => LayoutProbe.Measure(() =>
     {
         using var world = new WalkWorld("Esterno_Scene");
         world.RunTo(9);
         return WalkWorld.IconCentre(WalkWorld.Pin<PinPointLevel>("Pin_Enter_Reception"));
-    }
+    });
 
     [Theory]
     [InlineData("Reception")]

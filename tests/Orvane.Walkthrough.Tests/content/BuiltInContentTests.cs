@@ -29,7 +29,8 @@ public class BuiltInContentTests
         Assert.True(pins.pinPoints.Count >= 15);
         Assert.Equal(Text("all_pin").Split("\"id\"").Length - 1, pins.pinPoints.Count);
         Assert.Equal(pins.pinPoints.Count, pins.pinPoints.Select(p => p.n_id).Distinct().Count());
-        Assert.Contains(pins.pinPoints, p => p.picturePath == "");
+        // Every record shows a picture: rendered from its place, or a drawn card where it has none.
+        Assert.DoesNotContain(pins.pinPoints, p => p.picturePath == "");
         Assert.Contains(pins.pinPoints, p => p.hasButton);
         Assert.Contains(pins.pinPoints, p => !p.hasButton);
         foreach (var pin in pins.pinPoints.Where(p => p.picturePath != ""))

@@ -96,7 +96,7 @@ public sealed class InfoPanelSceneTests : IDisposable
         }
         Click(carPark);
         Assert.Equal("Car Park", TextOf("/Canvas/Panel/Title"));
-        Assert.False(Picture.activeSelf);
+        Assert.True(Picture.activeSelf);
 
         Click(Find("/Canvas/Header/Reload Button"));
         host.Run(1.1);
