@@ -20,7 +20,8 @@ while [[ $# -gt 0 ]]; do
 done
 
 scenes=("$@")
-if [[ ${#scenes[@]} -eq 0 ]]; then
+all=$([[ ${#scenes[@]} -eq 0 ]] && echo yes || echo no)
+if [[ $all == yes ]]; then
   mapfile -t scenes < <(sed -n 's/^  - \([A-Za-z0-9_]*\)$/\1/p' assets/scenes/build.yaml | grep -v -x -e Loader -e Swap)
 fi
 
@@ -38,3 +39,13 @@ for scene in "${scenes[@]}"; do
     --screenshot "$out/$scene.png" >/dev/null 2>&1 || { echo "screenshots.sh: $scene failed" >&2; exit 1; }
   echo "$out/$scene.png"
 done
+
+# Over every scene, the folder gets its index: one heading and picture a scene, in the scene list's order.
+if [[ $all == yes ]]; then
+  {
+    echo "# Screenshots"
+    echo
+    echo "Each scene's opening view, taken from the program by \`bash scripts/screenshots.sh\` ($screen, ${seconds} s on a manual clock)."
+    for scene in "${scenes[@]}"; do printf '\n## %s\n\n![%s](%s.png)\n' "$scene" "$scene" "$scene"; done
+  } > "$out/README.md"
+fi

@@ -18,11 +18,11 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<MeshPart> parts = [];
     private long signature = -1;
 
-    public IReadOnlyList<StaticBatch> Opaque => opaque;
+    public List<StaticBatch> Opaque => opaque;
 
-    public IReadOnlyList<StaticBatch> Transparent => transparent;
+    public List<StaticBatch> Transparent => transparent;
 
-    public IReadOnlyList<Mesh> Casters => casters;
+    public List<Mesh> Casters => casters;
 
     /// <summary>The bounds of all static geometry in raylib's space (empty: min above max).</summary>
     public Vector3 Min { get; private set; } = new(float.MaxValue);
@@ -64,9 +64,10 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             foreach (var mesh in merged)
             {
-                var batch = new StaticBatch(Upload(mesh), look, texture, mesh.Center);
+                var (min, max) = mesh.Bounds;
+                var batch = new StaticBatch(Upload(mesh), look, texture, min, max);
                 (look.Transparent ? transparent : opaque).Add(batch);
-                Grow(mesh);
+                (Min, Max) = (Vector3.Min(Min, min), Vector3.Max(Max, max));
             }
         }
 
@@ -82,19 +83,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         var c = part.Color;
         var packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
         meshes[^1].Add(geometry, world, part.ModelFile ? new Vector3(-1, 1, 1) : new Vector3(1, 1, -1), packed, tileSize);
-    }
-
-    private void Grow(MergedMesh mesh)
-    {
-        var min = Min;
-        var max = Max;
-        foreach (var p in mesh.Positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-
-        (Min, Max) = (min, max);
     }
 
     private void Release()

@@ -68,6 +68,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(process.Id);
+        // Generous: window runs draw every frame in software, and the machine may be busy; a hang still ends here.
         if (!process.WaitForExit(RealTime.Patience))
         {
             process.Kill(entireProcessTree: true);

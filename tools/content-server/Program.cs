@@ -1,6 +1,23 @@
 using Orvane.ContentServer;
 
 // orvane-content-server --content DIR [--port N] [--pin-fault F] [--room-fault F] [--picture-fault F]
+// orvane-content-server --export DIR --base-url URL [--index NAME] [--resources DIR]
+if (ExportOptions.Asked(args))
+{
+    try
+    {
+        var export = ExportOptions.Parse(args);
+        var files = ContentExport.Write(export.Resources, export.Output, export.BaseUrl, export.IndexName);
+        Console.WriteLine($"wrote {files.Count} files to {export.Output}, ready to upload so that {export.BaseUrl} serves them (see docs/static-hosting.md)");
+        return 0;
+    }
+    catch (Exception error) when (error is ArgumentException or IOException or System.Text.Json.JsonException)
+    {
+        Console.Error.WriteLine(error.Message);
+        return 2;
+    }
+}
+
 ServerOptions options;
 try
 {

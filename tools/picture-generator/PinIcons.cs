@@ -16,6 +16,13 @@ internal static class PinIcons
         yield return ("PinPointArea", Paint((0x8A, 0x4F, 0xB8), DrawTarget));
     }
 
+    /// <summary>The program's own icon for the desktop's menu: a white cross on the pins' blue.</summary>
+    public static byte[] AppIcon() => Paint((0x2F, 0x5D, 0x7C), d =>
+    {
+        d.Box(-12, -36, 24, 72, (255, 255, 255));
+        d.Box(-36, -12, 72, 24, (255, 255, 255));
+    });
+
     private static byte[] Paint((byte R, byte G, byte B) colour, Action<Disc> sign)
     {
         var disc = new Disc(new byte[Size * Size * 4]);

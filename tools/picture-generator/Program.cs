@@ -31,3 +31,9 @@ foreach (var (name, rgba) in PinIcons.All())
     File.WriteAllBytes(path, Orvane.Platform.Imaging.ImageCodec.EncodePng(new Orvane.Platform.Imaging.DecodedImage(PinIcons.Size, PinIcons.Size, rgba)));
     Console.WriteLine(path);
 }
+
+// The program's icon, installed with its menu entry by scripts/install.sh and scripts/package.sh.
+var icon = Path.Combine(resources, "..", "..", "packaging", "orvane-walkthrough.png");
+Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+File.WriteAllBytes(icon, Orvane.Platform.Imaging.ImageCodec.EncodePng(new Orvane.Platform.Imaging.DecodedImage(PinIcons.Size, PinIcons.Size, PinIcons.AppIcon())));
+Console.WriteLine(icon);

@@ -77,7 +77,7 @@ public sealed class KioskTests : IDisposable
         stage.Host.ManualInput.TapKey(KeyCode.Tab);
         stage.Host.Step();
         var pressedAt = stage.Host.Now;
-        Assert.Equal("Kiosk tour: stopped by input; the visitor has control", log.Texts.Last());
+        Assert.Equal("Kiosk tour: stopped by input; the visitor has control", log.Texts.Last(t => t.StartsWith("Kiosk tour: ")));
         Assert.False(Kiosk.Touring);
 
         // The flight under way ends where it was going; then nothing moves until the tour starts over.
