@@ -145,6 +145,9 @@ public sealed class KeyboardTests : IDisposable
         while (FocusedName != "Menu Button") stage.Press(KeyCode.Tab);
         stage.Press(KeyCode.Return);
         stage.Host.Run(1.2);
+        // The entries wait for the room endpoint's answer, which comes on wall-clock time, not game time.
+        var rooms = GameObject.FindObjectOfType<Walkthrough.Menus.MainMenu>()!;
+        Assert.True(stage.Host.StepUntil(() => rooms.entries.Count == 4), "the menu lists its rooms");
         var menu = GameObject.FindObjectsOfType<UIMoveAnimation>().Single(p => p.isOpen);
         Assert.Equal(["Close", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Go"], InMenu(menu));
 
