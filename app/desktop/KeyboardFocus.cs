@@ -48,10 +48,16 @@ public sealed class KeyboardFocus : Behaviour
     protected override void LateUpdate() =>
         ring?.Show(Focused is not null && EventSystem.current is { isActiveAndEnabled: true } && IsTappable(Focused) ? RectOf(Focused) : null);
 
-    /// <summary>What a tap can reach now, in focus order.</summary>
+    /// <summary>
+    /// What a tap can reach now, in focus order. An open panel (the menu) holds the focus as a dialog does, until
+    /// Escape or its own buttons close it.
+    /// </summary>
     public static List<GameObject> FocusOrder()
     {
         var tappable = SceneManager.GetActiveScene().EnumerateObjects(includeInactive: false).Where(HasClick).Where(IsTappable).ToList();
+        var panels = GameObject.FindObjectsOfType<UIMoveAnimation>().Where(p => p.isOpen).Select(p => p.transform).ToList();
+        var inPanel = tappable.Where(o => panels.Any(p => o.transform.IsChildOf(p))).ToList();
+        if (inPanel.Count > 0) return inPanel;
         var pins = tappable.Where(o => o.GetComponent<UIPinPoint>() is not null)
             .OrderBy(o => RectOf(o).center.X).ThenByDescending(o => RectOf(o).center.Y);
         return pins.Concat(tappable.Where(o => o.GetComponent<UIPinPoint>() is null)).ToList();

@@ -1,11 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
-using Orvane.Platform.Logging;
-using Orvane.Platform.Storage;
-using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
 
 namespace Orvane.Bench;
@@ -21,8 +17,9 @@ public class SceneSwitchBench
 {
     private const int SettleFrames = 30;
 
-    private WindowHost host = null!;
-    private string dataFolder = "";
+    private WalkthroughWindow window = null!;
+
+    private WindowHost host => window.Host;
 
     [Params("Reception", "Esterno_Scene")]
     public string Destination { get; set; } = "";
@@ -30,19 +27,11 @@ public class SceneSwitchBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetConsoleEnabled(false);
-        dataFolder = Directory.CreateTempSubdirectory("orvane-switch-bench-").FullName;
-        PersistentData.SetRoot(dataFolder);
-        ComponentTypes.Register(typeof(PinPointContainer).Assembly);
-        host = new WindowHost(SceneCatalog.BuiltIn(), 1280, 720, "scene switch bench");
+        window = new WalkthroughWindow("scene switch bench");
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        host.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
-    }
+    public void CleanUp() => window.Dispose();
 
     /// <summary>The other scene, opened directly and run until its first frames are behind it.</summary>
     [IterationSetup]

@@ -58,6 +58,13 @@ public sealed class WindowHost : GameHost
     /// <summary>Meshes drawn in the last frame.</summary>
     public int DrawnMeshes => renderPass.MeshCount;
 
+    /// <summary>False draws without the sun's shadow and the local lights, for measuring what they cost.</summary>
+    internal bool ShadowsAndLights
+    {
+        get => renderPass.ShadowsAndLights;
+        set => renderPass.ShadowsAndLights = value;
+    }
+
     /// <summary>Draw calls of the last frame's 3D view, the shadow pass and the sky included.</summary>
     public int DrawCalls => renderPass.DrawCalls;
 

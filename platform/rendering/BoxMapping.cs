@@ -11,7 +11,8 @@ internal static class BoxMapping
 {
     public static Vector2 TexCoord(Vector3 position, Vector3 normal, Vector3 scale, float tileSize)
     {
-        var s = position * scale;
+        // From the face's corner, so a road one tile wide shows its markings whole and tiles start at a wall's edge.
+        var s = (position + new Vector3(0.5f)) * scale;
         var a = Vector3.Abs(normal);
         Vector2 uv;
         if (a.X >= a.Y && a.X >= a.Z) uv = new Vector2(-MathF.Sign(normal.X) * s.Z, -s.Y);

@@ -9,5 +9,10 @@ internal static class ColorSpace
 
     public static Vector3 Display(Color c) => new(c.r, c.g, c.b);
 
-    private static float Linear(float v) => MathF.Pow(Math.Clamp(v, 0f, 1f), 2.2f);
+    /// <summary>A gamma of 2, as the shaders decode textures.</summary>
+    private static float Linear(float v)
+    {
+        var c = Math.Clamp(v, 0f, 1f);
+        return c * c;
+    }
 }

@@ -23,12 +23,11 @@ internal sealed class MergedMesh
 
     public int VertexCount => Positions.Count;
 
-    /// <summary>The middle of the mesh's bounds, for sorting transparent batches by distance.</summary>
-    public Vector3 Center
+    /// <summary>The mesh's bounds (min above max while empty).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (Positions.Count == 0) return Vector3.Zero;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var p in Positions)
@@ -37,7 +36,7 @@ internal sealed class MergedMesh
                 max = Vector3.Max(max, p);
             }
 
-            return (min + max) / 2;
+            return (min, max);
         }
     }
 

@@ -36,6 +36,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private readonly TextPlates plates;
     private readonly FrameLighting lighting = new();
     private readonly NearestFirst nearestFirst = new();
+    private readonly List<StaticBatch> opaqueBatches = [];
+    private readonly NearEndFirst nearEndFirst = new();
     private readonly LitProgram surface;
     private readonly LitProgram surfaceInstanced;
     private readonly GpuProgram depth;
@@ -68,6 +70,9 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         white = RaylibMaterials.AlbedoTexture(material);
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
     }
+
+    /// <summary>False draws without the sun's shadow and the local lights (to measure what they cost).</summary>
+    public bool ShadowsAndLights { get; set; } = true;
 
     /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
     public int MeshCount => staticMeshes.Count + movingMeshes.Count;
@@ -171,9 +176,11 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         var eye = camera.transform;
         nearestFirst.Eye = eye.position;
         localLights.Sort(nearestFirst);
+        if (!ShadowsAndLights) localLights.Clear();
         lighting.Set(sun, environment, localLights, eye.position);
         PrepareTexts();
         GroupMovingMeshes(RaylibSpace.Point(eye.position));
+        OrderOpaqueBatches(RaylibSpace.Point(eye.position));
 
         var view = RaylibSpace.ViewMatrix(eye.position, eye.rotation);
         var projection = RaylibSpace.ProjectionMatrix(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
@@ -185,6 +192,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         Rlgl.SetMatrixModelView(view);
         surface.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
         surfaceInstanced.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
+        DrawOpaque();
         if (lighting.Sky)
         {
             sky.Lit.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
@@ -192,7 +200,6 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
             DrawCalls++;
         }
 
-        DrawOpaque();
         DrawTexts();
         DrawTransparent();
         if (lines.Count > 0)
@@ -235,11 +242,23 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         transparent.Sort(TransparentItem.FarthestFirst);
     }
 
+    /// <summary>
+    /// Near things first, so the depth test spares the pixels they hide: batches by the distance to their far side,
+    /// which puts the large ones (the ground, the roads) after the buildings standing on them.
+    /// </summary>
+    private void OrderOpaqueBatches(Vector3 eye)
+    {
+        opaqueBatches.Clear();
+        opaqueBatches.AddRange(staticBatches.Opaque);
+        nearEndFirst.Eye = eye;
+        opaqueBatches.Sort(nearEndFirst);
+    }
+
     private (Matrix4x4 ViewProjection, Vector4 Parameters) DrawShadowMap(Camera camera)
     {
         var min = Vector3.Min(staticBatches.Min, movingMin);
         var max = Vector3.Max(staticBatches.Max, movingMax);
-        if (sun is null || !sun.shadows || lighting.Unlit || min.X > max.X) return (Matrix4x4.Identity, Vector4.Zero);
+        if (sun is null || !sun.shadows || !ShadowsAndLights || lighting.Unlit || min.X > max.X) return (Matrix4x4.Identity, Vector4.Zero);
 
         var eye = camera.transform;
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -274,7 +293,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private void DrawOpaque()
     {
         material.Shader = surface.Shader;
-        foreach (var batch in staticBatches.Opaque) DrawBatch(batch);
+        foreach (var batch in opaqueBatches) DrawBatch(batch);
 
         material.Shader = surfaceInstanced.Shader;
         foreach (var group in groups.Active)
@@ -400,6 +419,15 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
 
         var children = obj.transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
+    }
+
+    private sealed class NearEndFirst : IComparer<StaticBatch>
+    {
+        public Vector3 Eye { get; set; }
+
+        public int Compare(StaticBatch? a, StaticBatch? b) => Reach(a!).CompareTo(Reach(b!));
+
+        private float Reach(StaticBatch batch) => Vector3.Distance(batch.Center, Eye) + batch.Radius;
     }
 
     /// <summary>Orders local lights by distance from the viewer, so the nearest eight are used.</summary>

@@ -1,7 +1,7 @@
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
-/// The GLSL 330 programs of the draw pass. Kept cheap for software rasterisers: one colour texture, nine shadow
+/// The GLSL 330 programs of the draw pass. Kept cheap for software rasterisers: one colour texture, four shadow
 /// taps on a comparing sampler, at most eight local lights in a loop bounded by the scene's count. Lighting is in
 /// linear light, tone-mapped (a filmic ACES fit) and written as sRGB; the sky, fog and emission are display
 /// colours and are added after the tone map so they show as the scene file writes them.
@@ -39,7 +39,7 @@ internal static class ShaderSources
         // tileSize units whatever the object's size. Local space here is the mirrored one of the draw pass.
         vec2 boxMapped(vec3 p, vec3 n, vec3 scale)
         {
-            vec3 s = p * scale;
+            vec3 s = (p + 0.5) * scale;
             vec3 a = abs(n);
             if (a.x >= a.y && a.x >= a.z) return vec2(-sign(n.x) * s.z, -s.y) / tileSize;
             if (a.z >= a.y) return vec2(sign(n.z) * s.x, -s.y) / tileSize;
@@ -84,12 +84,13 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+        // sRGB as a gamma of 2: a square in and a square root out, far cheaper than pow on a software rasteriser.
+        vec3 toLinear(vec3 c) { return c * c; }
 
         vec3 toneMapped(vec3 x)
         {
             x *= 0.6 * exposure;
-            return pow(clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0), vec3(1.0 / 2.2));
+            return sqrt(clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0));
         }
 
         float sunShadow(vec3 position, vec3 normal)
@@ -100,26 +101,34 @@ internal static class ShaderSources
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float d = c.z - shadowParams.w;
             float t = shadowParams.z;
-            float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
-                for (int x = -1; x <= 1; x++)
-                    lit += texture(texture1, vec3(c.xy + vec2(x, y) * t, d));
+            // Four bilinear comparing taps, each a 2 × 2 filtered test: a soft edge over four texels.
+            float lit = texture(texture1, vec3(c.xy + vec2(-t, -t), d)) + texture(texture1, vec3(c.xy + vec2(t, -t), d))
+                + texture(texture1, vec3(c.xy + vec2(-t, t), d)) + texture(texture1, vec3(c.xy + vec2(t, t), d));
             // Fade out towards the edge of the map, so the end of the shadowed area is not a line.
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
-            return mix(1.0, lit / 9.0, fade);
+            return mix(1.0, lit * 0.25, fade);
+        }
+
+        // The highlight of a glossy surface towards a light; matte surfaces (most of them) skip it.
+        float highlight(vec3 n, vec3 v, vec3 l, float gloss)
+        {
+            if (gloss <= 0.0) return 0.0;
+            float shininess = mix(8.0, 160.0, gloss);
+            return gloss * (shininess + 8.0) / 25.0 * pow(max(dot(n, normalize(v + l)), 0.0), shininess);
         }
 
         vec3 litColor(vec3 base, vec3 n, vec3 position, float gloss, float shadowed)
         {
             vec3 v = normalize(viewPosition - position);
-            float shininess = mix(8.0, 160.0, gloss);
-            float specular = gloss * (shininess + 8.0) / 25.0;
             float ndl = max(dot(n, -sunDirection), 0.0);
-            float shadow = ndl > 0.0 && shadowed > 0.5 ? sunShadow(position, n) : 1.0;
-            vec3 h = normalize(v - sunDirection);
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) * base;
-            light += sunColor * shadow * ndl * (base + specular * pow(max(dot(n, h), 0.0), shininess));
+            if (ndl > 0.0)
+            {
+                float shadow = shadowed > 0.5 ? sunShadow(position, n) : 1.0;
+                light += sunColor * shadow * ndl * (base + highlight(n, v, -sunDirection, gloss));
+            }
+
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosition[i].xyz - position;
@@ -128,8 +137,7 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - distance * distance / (lightPosition[i].w * lightPosition[i].w), 0.0, 1.0);
                 float cone = lightSpot[i].w < -1.0 ? 1.0 : smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), dot(-l, lightSpot[i].xyz));
                 float ndli = max(dot(n, l), 0.0);
-                vec3 hi = normalize(v + l);
-                light += lightColor[i].rgb * fall * fall * cone * ndli * (base + specular * pow(max(dot(n, hi), 0.0), shininess));
+                light += lightColor[i].rgb * fall * fall * cone * ndli * (base + highlight(n, v, l, gloss));
             }
 
             return light;
@@ -160,7 +168,8 @@ internal static class ShaderSources
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 surface = texel * colDiffuse * fragColor;
-            if (surface.a < 0.004) discard;
+            // No discard: it would turn off the early depth test that spares hidden pixels their shading; blending
+            // keeps the clear parts of lettering and glass clear.
             vec3 n = normalize(fragNormal);
             vec3 color = toneMapped(litColor(toLinear(surface.rgb), n, fragPosition, gloss, receiveShadows));
             // Emission lights the texture itself, so a screen's picture glows rather than a flat colour.
@@ -200,7 +209,8 @@ internal static class ShaderSources
         void main()
         {
             screen = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // On the far plane: drawn after the opaque surfaces, it shades only the pixels they left empty.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -223,7 +233,7 @@ internal static class ShaderSources
             if (groundPlane > 0.5 && direction.y < 0.0 && viewPosition.y > 0.0)
             {
                 vec3 position = viewPosition + direction * (-viewPosition.y / direction.y);
-                color = toneMapped(litColor(toLinear(groundColor), vec3(0.0, 1.0, 0.0), position, 0.0, 1.0));
+                color = toneMapped(litColor(toLinear(groundColor), vec3(0.0, 1.0, 0.0), position, 0.0, 0.0));
                 float distance = length(position - viewPosition);
                 color = fogRange.y > 0.0 ? fogged(color, position) : mix(color, horizonColor, smoothstep(horizonDistance * 0.3, horizonDistance, distance));
             }

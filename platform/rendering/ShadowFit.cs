@@ -12,7 +12,7 @@ namespace Orvane.Platform.Rendering;
 internal static class ShadowFit
 {
     /// <summary>How far from the viewer shadows are drawn, in scene units.</summary>
-    public const float Distance = 70f;
+    public const float Distance = 150f;
 
     private const float SizeStep = 4f;
     private const float DepthMargin = 2f;

@@ -8,7 +8,7 @@ namespace Orvane.Platform.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     private readonly uint framebuffer;
 

@@ -6,7 +6,8 @@ namespace Orvane.Platform.Rendering;
 /// <summary>
 /// The background of a scene with an <see cref="Environment"/>: one full-screen quad whose shader draws the sky's
 /// gradient and sun, and below the horizon the endless ground, lit and shadowed like any floor and fading into
-/// the horizon. Drawn first and without depth, so every floor of the scene lies on top of it.
+/// the horizon. Drawn after the opaque surfaces on the far plane with the depth test on, so it costs only the
+/// pixels nothing else covers.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -49,7 +50,6 @@ internal sealed class SkyPass : IDisposable
         program.Set(groundPlane, light.GroundPlane ? 1f : 0f);
         program.Set(horizonDistance, Math.Min(farPlane, 800f));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(Lit.Shader);
@@ -62,7 +62,6 @@ internal sealed class SkyPass : IDisposable
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose() => Lit.Dispose();

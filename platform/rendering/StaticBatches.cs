@@ -64,9 +64,10 @@ internal sealed unsafe class StaticBatches : IDisposable
         {
             foreach (var mesh in merged)
             {
-                var batch = new StaticBatch(Upload(mesh), look, texture, mesh.Center);
+                var (min, max) = mesh.Bounds;
+                var batch = new StaticBatch(Upload(mesh), look, texture, min, max);
                 (look.Transparent ? transparent : opaque).Add(batch);
-                Grow(mesh);
+                (Min, Max) = (Vector3.Min(Min, min), Vector3.Max(Max, max));
             }
         }
 
@@ -82,19 +83,6 @@ internal sealed unsafe class StaticBatches : IDisposable
         var c = part.Color;
         var packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
         meshes[^1].Add(geometry, world, part.ModelFile ? new Vector3(-1, 1, 1) : new Vector3(1, 1, -1), packed, tileSize);
-    }
-
-    private void Grow(MergedMesh mesh)
-    {
-        var min = Min;
-        var max = Max;
-        foreach (var p in mesh.Positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-
-        (Min, Max) = (min, max);
     }
 
     private void Release()

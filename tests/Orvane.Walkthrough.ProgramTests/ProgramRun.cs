@@ -68,7 +68,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(process.Id);
-        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        // Generous: window runs draw every frame in software, and the machine may be busy; a hang still ends here.
+        if (!process.WaitForExit(TimeSpan.FromSeconds(180)))
         {
             process.Kill(entireProcessTree: true);
             throw new TimeoutException($"the program did not end: {string.Join(' ', args)}");

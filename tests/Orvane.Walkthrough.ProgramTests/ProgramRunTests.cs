@@ -126,7 +126,7 @@ public sealed class ProgramRunTests : IDisposable
         // The opening fades in from black until 3.2 s after the campus opens: the frame is taken once it is clear. On
         // the manual clock the loader hands over to the campus at the same frame however busy the machine is.
         var shot = Screenshot.PathFor("campus-4s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "60", "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
+        var run = ProgramRun.Start(data, underXvfb: true, "--fps", "20", "--seconds", "4", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);

@@ -13,7 +13,8 @@ public sealed class ReceptionWindowTests : IDisposable
     public void Six_seconds_in_the_room_shows_its_pin_icons_and_the_view_buttons()
     {
         var shot = Screenshot.PathFor("reception-6s.png");
-        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
+        // On the manual clock the room's opening is at the same point however busy the machine is.
+        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "20", "--seconds", "6", "--screen", "1280x720", "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var image = Screenshot.Read(shot);

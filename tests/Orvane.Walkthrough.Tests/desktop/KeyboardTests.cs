@@ -97,9 +97,14 @@ public sealed class KeyboardTests : IDisposable
         var menu = GameObject.FindObjectsOfType<UIMoveAnimation>().Single(p => p.isOpen);
         stage.Host.Run(1.2);
 
+        // The open menu holds the focus, as a dialog does: its close button and its go button (the fixture is no
+        // room of the content, so its menu lists none).
+        Assert.Equal(["Close", "Go"], InMenu(menu));
+        stage.Press(KeyCode.Tab);
+        Assert.Equal("Close", FocusedName);
+
         stage.Press(KeyCode.Escape);
         Assert.False(menu.isOpen);
-        Assert.Equal("Menu Button", FocusedName);
         stage.Press(KeyCode.Escape);
         Assert.Equal("nothing", FocusedName);
     }
@@ -131,6 +136,34 @@ public sealed class KeyboardTests : IDisposable
         stage.Press(KeyCode.LeftArrow);
         Assert.Equal(offsets, look.Offsets);
         Assert.Equal("View Button(Clone)", FocusedName);
+    }
+
+    [Fact]
+    public void In_a_rooms_open_menu_the_focus_reaches_every_entry_and_enter_chooses_one()
+    {
+        stage.Open("Radiology_Scene");
+        while (FocusedName != "Menu Button") stage.Press(KeyCode.Tab);
+        stage.Press(KeyCode.Return);
+        stage.Host.Run(1.2);
+        var menu = GameObject.FindObjectsOfType<UIMoveAnimation>().Single(p => p.isOpen);
+        Assert.Equal(["Close", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Go"], InMenu(menu));
+
+        stage.Press(KeyCode.Tab);
+        stage.Press(KeyCode.Tab);
+        stage.Press(KeyCode.Tab);
+        stage.Press(KeyCode.Space);
+        var go = WalkWorldFind("/Canvas/Menu Holder/Menu Panel/Go");
+        Assert.Equal("Radiology", go.GetComponentInChildren<Text>(true)!.text);
+    }
+
+    private static GameObject WalkWorldFind(string path) => Walkthrough.Tests.Pins.WalkWorld.Find(path);
+
+    /// <summary>The focus order while the menu is open: its own widgets and nothing else.</summary>
+    private static List<string> InMenu(UIMoveAnimation menu)
+    {
+        var order = Walkthrough.Desktop.KeyboardFocus.FocusOrder();
+        Assert.All(order, o => Assert.True(o.transform.IsChildOf(menu.transform), $"{o.name} is outside the menu"));
+        return order.Select(o => o.name).ToList();
     }
 
     private static IEnumerable<string> KeyboardFocus_Order() => Walkthrough.Desktop.KeyboardFocus.FocusOrder().Select(o => o.name);

@@ -216,6 +216,21 @@ public sealed class MainMenuEsternoTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_room_without_its_own_level_pin_goes_in_by_the_entrance_of_another_room_of_its_group()
+    {
+        // The first level pin leads to a room of another group, the main exit comes last: neither is the building's.
+        stage.Level("Other building", level: "B_Scene");
+        stage.Level("Entrance A", level: "A_Scene");
+        stage.Level("Campus exit", mainExit: true);
+        var menu = Menu();
+        menu.ReciveNewCameraCustomID(5);
+        stage.Go();
+        Assert.Contains("<color=green>OK </color>: Room C through the entrance of A_Scene", log.Texts);
+        stage.Frames(0.3);
+        Assert.Equal("C_Scene", CONST.levelToLoad);
+    }
+
+    [Fact]
     public void Places_are_listed_only_for_their_menu_id_and_none_is_chosen_by_itself()
     {
         var (carPark, helipad) = (stage.View("Car Park", -98), stage.View("Helipad", -98));

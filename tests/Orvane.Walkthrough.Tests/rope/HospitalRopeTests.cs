@@ -45,8 +45,8 @@ public sealed class HospitalRopeTests : IDisposable
 
         var links = chain.GetJoints().Select(j => j.transform.position).ToArray();
 
-        Assert.Equal(13, links.Length);
+        Assert.Equal(15, links.Length);
         Assert.InRange(links.Min(p => p.Y), 0.1f, 0.8f);
-        Assert.True(links[6].Y < links[0].Y - 0.2f, "the middle of the chain hangs below its ends");
+        Assert.True(links[7].Y < links[0].Y - 0.2f, "the middle of the chain hangs below its ends");
     }
 }

@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// A drawn frame of the campus and of Reception at 1280 × 720, their opening flight over and the camera still:
+/// with the sun's shadow and the local lights, without them, and an empty frame (clear and swap) in the same run
+/// for scale. Each invocation draws <see cref="Frames"/> frames; the draw calls of a frame are printed once.
+/// Needs a display: run under xvfb-run.
+/// </summary>
+[MinColumn, MaxColumn]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10)]
+public class SceneDrawBench
+{
+    private const int Frames = 10;
+    private const int OpeningFrames = 20;
+
+    private WalkthroughWindow window = null!;
+
+    private WindowHost host => window.Host;
+
+    [Params("Esterno_Scene", "Reception")]
+    public string Scene { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        window = new WalkthroughWindow("scene draw bench");
+        Application.targetFrameRate = 100_000;
+        host.LoadScene(Scene);
+        // Long steps carry the opening flight to its end in a few frames.
+        for (int i = 0; i < OpeningFrames; i++) host.Step();
+        Console.WriteLine($"// {Scene}: {host.DrawCalls} draw calls, {host.DrawnMeshes} meshes a frame");
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => window.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame()
+    {
+        for (int i = 0; i < Frames; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    [Benchmark]
+    public void WithShadowsAndLights() => Draw(true);
+
+    [Benchmark]
+    public void WithoutShadowsAndLights() => Draw(false);
+
+    private void Draw(bool full)
+    {
+        host.ShadowsAndLights = full;
+        host.Step(Frames);
+    }
+}
