@@ -1,16 +1,19 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Walkthrough.CameraControl;
+using Orvane.Walkthrough.Desktop;
 using Orvane.Walkthrough.Pins;
 using PlayerInput = Orvane.Platform.Input.Input;
 
 namespace Orvane.Walkthrough.DevTools;
 
 /// <summary>A tester's keys over the pins of a scene: A shrinks every pin's icon, S grows them back.</summary>
-public class TestCameraDragEvent : Behaviour, ICameraMovement
+public class TestCameraDragEvent : Behaviour, ICameraMovement, ISceneControls
 {
     public const KeyCode ShrinkKey = KeyCode.A;
     public const KeyCode GrowKey = KeyCode.S;
+
+    public IEnumerable<string> Controls => [$"{KeyLabel.Of(ShrinkKey)} / {KeyLabel.Of(GrowKey)}   shrink every pin's icon / grow them back (a tester's check)"];
 
     protected override void Start() => CameraMovement.RegisterDragEvent(this);
 

@@ -4,6 +4,7 @@ using Orvane.Platform.Input;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Physics;
 using Orvane.Platform.Rendering;
+using Orvane.Walkthrough.Desktop;
 
 namespace Orvane.Walkthrough.Rope;
 
@@ -13,7 +14,7 @@ namespace Orvane.Walkthrough.Rope;
 /// as a line, as copies of a link template, or not at all. It can be wound in at PointA and paid out by keys,
 /// and shows its guides and a preview of what it will build in the edit view.
 /// </summary>
-public class Rope2 : Behaviour
+public class Rope2 : Behaviour, ISceneControls
 {
     public enum RopeMeshType { Prefab = 0, LineRender = 1, NoSkin = 2 }
 
@@ -58,6 +59,11 @@ public class Rope2 : Behaviour
     public ProceduralSettings proceduralMeshSettings = new();
     public JointPhysicsSettings jointPhysicsSettings = new();
     public JointSettings jointSettings = new();
+
+    /// <summary>The winding keys, for the help overlay; a rope without them lists none.</summary>
+    public IEnumerable<string> Controls => ropeControlEnabled
+        ? [$"{KeyLabel.Of(ropeControlPull)} / {KeyLabel.Of(ropeControlPush)}   wind the rope in / pay it out"]
+        : [];
     public bool allowPreview = true;
     public bool showJointGizmos = true;
     public bool showColliders;

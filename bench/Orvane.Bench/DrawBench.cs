@@ -31,7 +31,8 @@ public class DrawBench
     public void SetUpEngine()
     {
         Log.SetConsoleEnabled(false);
-        host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "draw bench: engine");
+        // A manual clock, so the still scene is drawn every frame.
+        host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "draw bench: engine", clock: new ManualClock(60));
         // As fast as it goes, like the bare loop: no frame-rate cap.
         Application.targetFrameRate = 100_000;
         BuildCameraAndLight();

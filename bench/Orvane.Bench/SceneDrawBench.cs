@@ -8,15 +8,20 @@ namespace Orvane.Bench;
 /// <summary>
 /// A drawn frame of the campus and of Reception at 1280 × 720, their opening flight over and the camera still:
 /// with the sun's shadow and the local lights, without them, and an empty frame (clear and swap) in the same run
-/// for scale. Each invocation draws <see cref="Frames"/> frames; the draw calls of a frame are printed once.
-/// Needs a display: run under xvfb-run.
+/// for scale. Each invocation draws <see cref="Frames"/> frames; the draw calls of a frame are printed once. The
+/// window runs on a manual clock, so every frame is drawn (a still window in real time draws none), and a steady
+/// frame allocates nothing. Needs a display: run under xvfb-run.
 /// </summary>
+[MemoryDiagnoser]
 [MinColumn, MaxColumn]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 10)]
 public class SceneDrawBench
 {
     private const int Frames = 10;
     private const int OpeningFrames = 20;
+
+    // Frames of half a second carry the opening flight to its end in the opening frames.
+    private const int OpeningFrameRate = 2;
 
     private WalkthroughWindow window = null!;
 
@@ -28,11 +33,10 @@ public class SceneDrawBench
     [GlobalSetup]
     public void Setup()
     {
-        window = new WalkthroughWindow("scene draw bench");
+        window = new WalkthroughWindow("scene draw bench", new ManualClock(OpeningFrameRate));
         Application.targetFrameRate = 100_000;
         host.LoadScene(Scene);
-        // Long steps carry the opening flight to its end in a few frames.
-        for (int i = 0; i < OpeningFrames; i++) host.Step();
+        host.Step(OpeningFrames);
         Console.WriteLine($"// {Scene}: {host.DrawCalls} draw calls, {host.DrawnMeshes} meshes a frame");
     }
 

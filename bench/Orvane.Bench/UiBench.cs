@@ -60,15 +60,14 @@ public class UiBench
 
     /// <summary>The pointer moves from one button to another: layout check, hit test, exit and enter.</summary>
     [Benchmark]
-    public GameObject? PointerMove()
-    {
-        moves++;
-        var point = (moves & 1) == 0 ? new Vector2(45, 500) : new Vector2(1850, 30);
-        CanvasRenderer.UpdateLayout();
-        host.ManualInput.MoveTo(point.X, point.Y);
-        host.Step();
-        return EventSystem.current!.currentHovered;
-    }
+    public GameObject? PointerMove() => MoveBetween(new Vector2(45, 500), new Vector2(1850, 30));
+
+    /// <summary>
+    /// The worst pointer position: over the canvas but on no widget (right of the last column), so the hit test
+    /// looks at every widget before it finds nothing.
+    /// </summary>
+    [Benchmark]
+    public GameObject? PointerMoveOverNoWidget() => MoveBetween(new Vector2(1905, 500), new Vector2(1915, 500));
 
     /// <summary>One label changes its text, so every column is laid out again, then the pointer is hit-tested.</summary>
     [Benchmark]
@@ -86,5 +85,16 @@ public class UiBench
     {
         CanvasRenderer.BuildDrawList(list);
         return list.Count;
+    }
+
+    /// <summary>The pointer goes to one point, then the other on the next call, and a headless frame runs.</summary>
+    private GameObject? MoveBetween(Vector2 first, Vector2 second)
+    {
+        moves++;
+        var point = (moves & 1) == 0 ? first : second;
+        CanvasRenderer.UpdateLayout();
+        host.ManualInput.MoveTo(point.X, point.Y);
+        host.Step();
+        return EventSystem.current!.currentHovered;
     }
 }

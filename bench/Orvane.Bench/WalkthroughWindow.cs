@@ -11,13 +11,14 @@ internal sealed class WalkthroughWindow : IDisposable
 {
     private readonly string dataFolder;
 
-    public WalkthroughWindow(string title)
+    /// <summary>Opens the window; without a clock, game time is real time and still frames are not drawn.</summary>
+    public WalkthroughWindow(string title, IFrameClock? clock = null)
     {
         Log.SetConsoleEnabled(false);
         dataFolder = Directory.CreateTempSubdirectory("orvane-window-bench-").FullName;
         PersistentData.SetRoot(dataFolder);
         ComponentTypes.Register(typeof(PinPointContainer).Assembly);
-        Host = new WindowHost(SceneCatalog.BuiltIn(), 1280, 720, title);
+        Host = new WindowHost(SceneCatalog.BuiltIn(), 1280, 720, title, clock);
     }
 
     public WindowHost Host { get; }

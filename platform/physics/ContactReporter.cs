@@ -13,7 +13,8 @@ internal sealed class ContactReporter
 {
     private readonly List<(RigidBody A, RigidBody B, bool Began)> contactChanges = [];
     private readonly TriggerFilter triggers;
-    private HashSet<ColliderPair> previousOverlaps = [];
+    private readonly HashSet<ColliderPair> previousOverlaps = [];
+    private readonly List<ColliderPair> overlapsNow = [];
 
     public ContactReporter(World solver, Func<Jitter2.Collision.Shapes.RigidBodyShape, Collider?> ownerOf)
     {
@@ -81,12 +82,16 @@ internal sealed class ContactReporter
             NotifyPair(pair, "OnTriggerExit");
         }
 
-        foreach (var pair in current.ToArray())
+        // Copied first: a trigger message may change the overlaps. Both sets are kept, so a step allocates nothing.
+        overlapsNow.Clear();
+        foreach (var pair in current) overlapsNow.Add(pair);
+        foreach (var pair in overlapsNow)
         {
             if (!previousOverlaps.Contains(pair)) NotifyPair(pair, "OnTriggerEnter");
         }
 
-        previousOverlaps = [.. current];
+        previousOverlaps.Clear();
+        foreach (var pair in overlapsNow) previousOverlaps.Add(pair);
     }
 
     private static bool IsInWorld(Collider c) => !c.IsDestroyed && c.Body is not null;

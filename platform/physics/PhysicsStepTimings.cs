@@ -8,7 +8,7 @@ namespace Orvane.Platform.Physics;
 /// <param name="Solve">The solver's step: collision detection, contacts, integration.</param>
 /// <param name="WriteBack">Poses of moving bodies written to their transforms; overloaded joints broken.</param>
 /// <param name="Notify">Collision, trigger and joint-break callbacks.</param>
-public sealed record PhysicsStepTimings(double Sync, double Solve, double WriteBack, double Notify)
+public readonly record struct PhysicsStepTimings(double Sync, double Solve, double WriteBack, double Notify)
 {
     public static readonly PhysicsStepTimings None = new(0, 0, 0, 0);
 

@@ -16,7 +16,7 @@ internal sealed class InstanceGroups
     private readonly List<InstanceKey> dropped = [];
 
     /// <summary>The groups with at least one instance this frame.</summary>
-    public IReadOnlyList<InstanceGroup> Active => active;
+    public List<InstanceGroup> Active => active;
 
     public void BeginFrame()
     {

@@ -18,11 +18,11 @@ internal sealed unsafe class StaticBatches : IDisposable
     private readonly List<MeshPart> parts = [];
     private long signature = -1;
 
-    public IReadOnlyList<StaticBatch> Opaque => opaque;
+    public List<StaticBatch> Opaque => opaque;
 
-    public IReadOnlyList<StaticBatch> Transparent => transparent;
+    public List<StaticBatch> Transparent => transparent;
 
-    public IReadOnlyList<Mesh> Casters => casters;
+    public List<Mesh> Casters => casters;
 
     /// <summary>The bounds of all static geometry in raylib's space (empty: min above max).</summary>
     public Vector3 Min { get; private set; } = new(float.MaxValue);

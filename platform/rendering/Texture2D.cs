@@ -49,7 +49,12 @@ public sealed class Texture2D
         return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
     }
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        // A picture that changes (a video frame, a downloaded picture) changes what the window shows.
+        Core.FrameChanges.Mark();
+    }
 
     public static Texture2D Solid(int width, int height, Color color, string name = "")
     {

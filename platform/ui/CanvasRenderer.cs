@@ -15,10 +15,8 @@ public static class CanvasRenderer
     {
         list.Clear();
         UpdateLayout();
-        foreach (var canvas in CanvasRegistry.Current.RootsInDrawOrder())
-        {
-            DrawTree(canvas.transform, 1f, list);
-        }
+        var roots = CanvasRegistry.Current.RootsInDrawOrder();
+        for (int i = 0; i < roots.Count; i++) DrawTree(roots[i].transform, 1f, list);
     }
 
     /// <summary>Fits every canvas to the screen and lays out what changed since the last pass.</summary>
@@ -26,18 +24,19 @@ public static class CanvasRenderer
     {
         var registry = CanvasRegistry.Current;
         var roots = registry.RootsInDrawOrder();
-        foreach (var canvas in roots)
-        {
-            canvas.FitToScreen();
-        }
+        // By index: a walk through the list's interface would allocate its enumerator every frame.
+        for (int i = 0; i < roots.Count; i++) roots[i].FitToScreen();
 
         if (registry.LaidOutVersion == LayoutVersion.Current) return;
-        LayoutVersion.RunSuppressed(() =>
-        {
-            foreach (var canvas in roots) LayoutPass.Run(canvas);
-        });
+        LayOut(roots);
         registry.LaidOutVersion = LayoutVersion.Current;
     }
+
+    // On its own: the closure is made only when a pass runs, not on every frame that asks.
+    private static void LayOut(IReadOnlyList<Canvas> roots) => LayoutVersion.RunSuppressed(() =>
+    {
+        foreach (var canvas in roots) LayoutPass.Run(canvas);
+    });
 
     private static void DrawTree(Transform t, float alpha, CanvasDrawList list)
     {

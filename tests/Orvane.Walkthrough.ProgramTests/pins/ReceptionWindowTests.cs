@@ -23,6 +23,6 @@ public sealed class ReceptionWindowTests : IDisposable
         Assert.True(image.CountNear(Color.Parse("#E08A1E"), 0, 720) > 1500, $"info pin icons (orange discs); frame: {shot}");
         Assert.True(image.CountNear(Color.Parse("#2F7FC8"), 120, 720) > 1000, $"view pin icons (blue discs); frame: {shot}");
         Assert.True(image.CountNear(Color.Parse("#3D7EBF"), 0, 80) > 20000, $"view buttons in the bottom bar; frame: {shot}");
-        Assert.True(image.CountNear(Color.Parse("#9C6B43"), 120, 720) > 10000, $"the reception desk; frame: {shot}");
+        Assert.True(image.CountNear(Color.Parse("#84380E"), 120, 720) > 10000, $"the reception desk's wooden front; frame: {shot}");
     }
 }
