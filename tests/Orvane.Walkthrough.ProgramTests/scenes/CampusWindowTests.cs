@@ -32,7 +32,7 @@ public sealed class CampusWindowTests : IDisposable
     {
         var path = Screenshot.PathFor($"campus-{seconds}s.png");
         var run = ProgramRun.Start(Path.Combine(data, $"run-{seconds}"), underXvfb: true,
-            "--scene", "Esterno_Scene", "--fps", "60", "--seconds", $"{seconds}", "--screen", $"{Width}x{Height}", "--screenshot", path);
+            "--scene", "Esterno_Scene", "--seconds", $"{seconds}", "--screen", $"{Width}x{Height}", "--screenshot", path);
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         return Screenshot.Read(path);
     }
