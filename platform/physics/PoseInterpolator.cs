@@ -14,8 +14,11 @@ internal sealed class PoseInterpolator(Player player) : IFrameSystem
     {
         if (!player.TryGetService<PhysicsWorld>(out var world)) return;
         var fraction = player.FixedStepFraction;
-        foreach (var body in world.Bodies)
+        // By index: a walk through the list's interface would allocate its enumerator every frame.
+        var bodies = world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
         {
+            var body = bodies[i];
             if (body.Owner is not { interpolation: not RigidbodyInterpolation.None, isKinematic: false } rigidbody) continue;
             var (position, orientation) = Smoothed(body, rigidbody.interpolation, fraction);
             body.ShowPose(position, orientation);
