@@ -28,6 +28,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int emission;
     private readonly int unlit;
     private readonly int receiveShadows;
+    private readonly int vertexGloss;
 
     public LitProgram(string vertex, string fragment, string name, string? instanceAttribute = null)
     {
@@ -52,6 +53,7 @@ internal sealed class LitProgram : IDisposable
         emission = Program.Location("emission");
         unlit = Program.Location("unlit");
         receiveShadows = Program.Location("receiveShadows");
+        vertexGloss = Program.Location("vertexGloss");
     }
 
     public GpuProgram Program { get; }
@@ -78,9 +80,10 @@ internal sealed class LitProgram : IDisposable
         Program.Set(fogRange, light.FogRange);
     }
 
-    /// <summary>Before each draw: how the surface takes the light.</summary>
-    public void SetLook(in SurfaceLook look, float tiles, bool isUnlit)
+    /// <summary>Before each draw: how the surface takes the light; a merged opaque batch reads its gloss from its vertices.</summary>
+    public void SetLook(in SurfaceLook look, float tiles, bool isUnlit, bool glossInVertices = false)
     {
+        Program.Set(vertexGloss, glossInVertices ? 1f : 0f);
         Program.Set(tileSize, tiles);
         Program.Set(gloss, look.Gloss);
         Program.Set(emission, ColorSpace.Display(look.Emission));

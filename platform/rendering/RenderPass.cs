@@ -279,9 +279,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         }
 
         depthMaterial.Shader = depthInstanced.Shader;
-        foreach (var group in groups.Active)
+        foreach (var group in groups.Casters)
         {
-            if (!group.Key.CastShadows) continue;
             fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, depthMaterial, transforms, group.Count);
             DrawCalls++;
         }
@@ -299,7 +298,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         foreach (var group in groups.Active)
         {
             surfaceInstanced.SetLook(group.Key.Look, group.Key.TileSize, lighting.Unlit);
-            RaylibMaterials.SetAlbedo(material, group.Key.Color, group.Texture);
+            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, group.Texture);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
             fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, material, transforms, group.Count);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
@@ -309,7 +308,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
 
     private void DrawBatch(StaticBatch batch)
     {
-        surface.SetLook(batch.Look, 0f, lighting.Unlit);
+        surface.SetLook(batch.Look, 0f, lighting.Unlit, glossInVertices: !batch.Look.Transparent);
         RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, batch.Texture);
         Raylib.DrawMesh(batch.Mesh, material, Matrix4x4.Identity);
         DrawCalls++;

@@ -49,9 +49,15 @@ internal static class ShaderSources
         void main()
         {
         #ifdef INSTANCED
+            // An instance's colour rides in its matrix's bottom row, which an affine placement leaves 0, 0, 0, 1.
             mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], 1.0);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
         #else
             mat4 model = matModel;
+            vec4 tint = vec4(1.0);
         #endif
             mat3 m = mat3(model);
             // The cofactors give the inverse transpose up to the determinant, whose sign keeps mirrored normals out.
@@ -61,7 +67,7 @@ internal static class ShaderSources
             fragPosition = world.xyz;
             vec3 scale = vec3(length(m[0]), length(m[1]), length(m[2]));
             fragTexCoord = tileSize > 0.0 ? boxMapped(vertexPosition, vertexNormal, scale) : vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = vertexColor * tint;
             gl_Position = viewProjection * world;
         }
         """;
@@ -160,6 +166,7 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float gloss;
+        uniform float vertexGloss;   // 1: the vertex colour's alpha is the gloss (merged opaque batches)
         uniform float unlit;
         uniform float receiveShadows;
         out vec4 finalColor;
@@ -167,11 +174,19 @@ internal static class ShaderSources
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
-            vec4 surface = texel * colDiffuse * fragColor;
+            vec4 tint = fragColor;
+            float shine = gloss;
+            if (vertexGloss > 0.5)
+            {
+                shine = fragColor.a;
+                tint.a = 1.0;
+            }
+
+            vec4 surface = texel * colDiffuse * tint;
             // No discard: it would turn off the early depth test that spares hidden pixels their shading; blending
             // keeps the clear parts of lettering and glass clear.
             vec3 n = normalize(fragNormal);
-            vec3 color = toneMapped(litColor(toLinear(surface.rgb), n, fragPosition, gloss, receiveShadows));
+            vec3 color = toneMapped(litColor(toLinear(surface.rgb), n, fragPosition, shine, receiveShadows));
             // Emission lights the texture itself, so a screen's picture glows rather than a flat colour.
             color = mix(color, surface.rgb, unlit) + emission * texel.rgb;
             finalColor = vec4(fogged(color, fragPosition), surface.a);
@@ -190,6 +205,9 @@ internal static class ShaderSources
         {
         #ifdef INSTANCED
             mat4 model = instanceTransform;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
         #else
             mat4 model = matModel;
         #endif

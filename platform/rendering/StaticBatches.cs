@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
-/// The static geometry of the scene, merged per look into a few large meshes in world space, plus one set of
+/// The static geometry of the scene, merged per look (gloss aside: it rides in the vertices) into a few large meshes in world space, plus one set of
 /// merged meshes of every static shadow caster for the shadow pass. Built when the set of visible static
 /// renderers changes (a new scene, one switched off or added), so draw calls follow the number of looks, not of
 /// parts. Static objects that move later keep being drawn where they were when the batches were built.
@@ -54,9 +54,12 @@ internal sealed unsafe class StaticBatches : IDisposable
             {
                 var geometry = meshes.Geometry(part.Mesh);
                 var look = SurfaceLook.Of(renderer, part);
-                if (!byLook.TryGetValue(look, out var entry)) byLook[look] = entry = ([], part.Texture);
-                Add(entry.Meshes, geometry, world, part, renderer.tileSize);
-                if (renderer.castShadows && !look.Transparent) Add(shadow, geometry, world, part, 0f);
+                // Opaque parts carry their gloss in the vertex colour's alpha, so glossy and matte ones share a batch.
+                var key = look.Transparent ? look : look with { Gloss = 0f };
+                var alpha = look.Transparent ? part.Color.A : (byte)MathF.Round(look.Gloss * 255f);
+                if (!byLook.TryGetValue(key, out var entry)) byLook[key] = entry = ([], part.Texture);
+                Add(entry.Meshes, geometry, world, part, alpha, renderer.tileSize);
+                if (renderer.castShadows && !look.Transparent) Add(shadow, geometry, world, part, alpha, 0f);
             }
         }
 
@@ -76,12 +79,12 @@ internal sealed unsafe class StaticBatches : IDisposable
 
     public void Dispose() => Release();
 
-    private static void Add(List<MergedMesh> meshes, MeshGeometry geometry, in Matrix4x4 world, MeshPart part, float tileSize)
+    private static void Add(List<MergedMesh> meshes, MeshGeometry geometry, in Matrix4x4 world, MeshPart part, byte alpha, float tileSize)
     {
         if (geometry.Positions.Length > MergedMesh.MaxVertices) return;
         if (meshes.Count == 0 || !meshes[^1].Fits(geometry.Positions.Length)) meshes.Add(new MergedMesh());
         var c = part.Color;
-        var packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+        var packed = (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)alpha << 24;
         meshes[^1].Add(geometry, world, part.ModelFile ? new Vector3(-1, 1, 1) : new Vector3(1, 1, -1), packed, tileSize);
     }
 

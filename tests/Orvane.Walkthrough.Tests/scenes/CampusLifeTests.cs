@@ -37,7 +37,19 @@ public sealed class CampusLifeTests : IDisposable
             var name = $"{route.spwan!.name} to {route.destination!.name}";
             Assert.True(NavMesh.Current.IsWalkable(route.spwan.position, CarRadius), $"{name}: the gate is off the roads");
             Assert.True(NavMesh.Current.CalculatePath(route.spwan.position, route.destination.position, CarRadius, path) && path.IsComplete, $"{name}: no way along the roads");
+            // A car is removed only within 5 units of its destination: a bay farther from the roads keeps it for good.
+            Assert.True(Vector3.Distance(path[path.CornerCount - 1], route.destination.position) < 5f, $"{name}: the roads end too far from the bay");
         });
+    }
+
+    [Fact]
+    public void The_bus_and_the_ambulance_keep_to_the_roads_at_every_point_of_their_paths()
+    {
+        world.Host.Step();
+        var points = GameObject.FindObjectsOfType<SimplePath>().SelectMany(p => p.paths.Select(t => (Path: p.name, Point: t))).ToList();
+
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.True(NavMesh.Current.IsWalkable(p.Point.position, 0.5f), $"{p.Path}/{p.Point.name} at {p.Point.position} is off the roads"));
     }
 
     [Fact]
