@@ -11,6 +11,8 @@ namespace Orvane.Tests.Shared;
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    private const int StartAttempts = 5;
+
     private readonly Process? server;
 
     private XvfbDisplay(Process? server) => this.server = server;
@@ -29,6 +31,18 @@ public sealed class XvfbDisplay : IDisposable
     public static XvfbDisplay Open()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return new XvfbDisplay(null);
+        // Test projects start side by side, each with its own Xvfb; two servers that look for a free display number
+        // at the same moment can both pick one, and the loser exits without reporting. It simply tries again.
+        for (var attempt = 1; ; attempt++)
+        {
+            if (TryStart() is { } display) return display;
+            if (attempt == StartAttempts) throw new InvalidOperationException("Xvfb did not report a display");
+            Thread.Sleep(200 * attempt);
+        }
+    }
+
+    private static XvfbDisplay? TryStart()
+    {
         var start = new ProcessStartInfo(FindOnPath("Xvfb")!)
         {
             RedirectStandardOutput = true,
@@ -43,8 +57,9 @@ public sealed class XvfbDisplay : IDisposable
         var line = process.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var display))
         {
-            process.Kill();
-            throw new InvalidOperationException("Xvfb did not report a display");
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+            return null;
         }
 
         SetNativeEnvironment("DISPLAY", $":{display}");
