@@ -58,7 +58,7 @@ public sealed class NavMesh
         if (corners is null)
         {
             // Another island: go as near as the start's own island allows.
-            goalRect = NearestReachable(regions, search, startRect, start, to, out goal);
+            goalRect = NearestReachable(regions, search, startRect, to, out goal);
             corners = search.Find(startRect, start, goalRect, goal);
             exact = false;
         }
@@ -90,31 +90,26 @@ public sealed class NavMesh
             return inside;
         }
 
-        var best = -1;
-        var bestDistance = float.MaxValue;
-        var target = flat;
-        for (int r = 0; r < regions.Rects.Length; r++)
-        {
-            var candidate = regions.Clamp(r, target);
-            var d = Vector2.DistanceSquared(candidate, target);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = r;
-            flat = candidate;
-        }
-
-        return best;
+        return Closest(regions, null, flat, out flat);
     }
 
     /// <summary>The rectangle reachable from the start that comes nearest to the wanted point.</summary>
-    private static int NearestReachable(NavRegions regions, NavPathSearch search, int startRect, Vector2 start, Vector3 wanted, out Vector2 point)
+    private static int NearestReachable(NavRegions regions, NavPathSearch search, int startRect, Vector3 wanted, out Vector2 point) =>
+        Closest(regions, search.Reachable(startRect), new Vector2(wanted.X, wanted.Z), out point);
+
+    /// <summary>
+    /// Of the rectangles (none: every one), the first whose nearest point comes closest to the target; -1 when there
+    /// are none. It walks by index, so looking up a destination allocates nothing.
+    /// </summary>
+    private static int Closest(NavRegions regions, IReadOnlyList<int>? rects, Vector2 target, out Vector2 point)
     {
-        var target = new Vector2(wanted.X, wanted.Z);
-        var best = startRect;
-        point = regions.Clamp(startRect, target);
-        var bestDistance = Vector2.DistanceSquared(point, target);
-        foreach (var r in search.Reachable(startRect))
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        point = target;
+        var count = rects?.Count ?? regions.Rects.Length;
+        for (int i = 0; i < count; i++)
         {
+            var r = rects?[i] ?? i;
             var candidate = regions.Clamp(r, target);
             var d = Vector2.DistanceSquared(candidate, target);
             if (d >= bestDistance) continue;

@@ -12,7 +12,22 @@ namespace Orvane.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    private bool trigger;
+
+    /// <summary>
+    /// Switching it while the collider is in the world lets go of the contacts it has: the solver only filters
+    /// contacts as they are found, so a resting one would otherwise keep holding what lies on it.
+    /// </summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            if (Body is not null) Player.Current.Service<PhysicsWorld>().DropContacts(this);
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or none for a static collider.</summary>
     public Rigidbody? attachedRigidbody => Body?.Owner;
@@ -31,9 +46,6 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 SeenWorld { get; set; }
 
     internal Vector3 SeenScale { get; set; }
-
-    /// <summary>Whether the collider was a trigger when the world last looked, so that a switch drops its contacts.</summary>
-    internal bool SeenTrigger { get; set; }
 
     /// <summary>The solver shape this collider stands for at the given world scale.</summary>
     internal abstract ShapeOutline Describe(Vector3 worldScale);

@@ -456,7 +456,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
         if (changedJoints.Count > 0) SyncStructure();
 
-        ApplyTriggerSwitches();
         foreach (var rigidbody in liveRigidbodies)
         {
             if (rigidbody.Body is not { } body) continue;
@@ -466,22 +465,10 @@ public sealed class PhysicsWorld : IFrameSystem
         }
     }
 
-    /// <summary>
-    /// A collider switched to or from a trigger lets go of the contacts it has: resting contacts would otherwise
-    /// keep holding what lies on it, since the solver only filters contacts as they are found.
-    /// </summary>
-    private void ApplyTriggerSwitches()
+    /// <summary>The collider's body lets go of every contact it has, and the bodies on both sides wake.</summary>
+    internal void DropContacts(Collider collider)
     {
-        foreach (var collider in liveColliders)
-        {
-            if (collider.isTrigger == collider.SeenTrigger) continue;
-            collider.SeenTrigger = collider.isTrigger;
-            if (collider.Body?.Solver is { } body) DropContacts(body);
-        }
-    }
-
-    private void DropContacts(RigidBody body)
-    {
+        if (collider.Body?.Solver is not { } body) return;
         droppedContacts.AddRange(body.Contacts);
         foreach (var arbiter in droppedContacts)
         {
