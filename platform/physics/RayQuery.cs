@@ -69,12 +69,13 @@ internal sealed class RayQuery
         return hits;
     }
 
+    /// <summary>Written out in plain numbers: <see cref="Vector3"/>'s operators are calls in code compiled ahead of time.</summary>
     private bool Begin(Vector3 from, Vector3 towards, float maxDistance, int layerMask, bool triggers)
     {
-        var length = towards.Length();
+        var length = MathF.Sqrt(towards.X * towards.X + towards.Y * towards.Y + towards.Z * towards.Z);
         if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance > 0f) || !IsFinite(from)) return false;
         origin = from;
-        direction = towards / length;
+        direction = new Vector3(towards.X / length, towards.Y / length, towards.Z / length);
         mask = layerMask;
         hitTriggers = triggers;
         return true;
@@ -98,7 +99,7 @@ internal sealed class RayQuery
     }
 
     private RaycastHit MakeHit(Collider collider, Vector3 normal, float lambda) =>
-        new(collider, origin + direction * lambda, Vector3.Normalize(normal), lambda);
+        new(collider, new Vector3(origin.X + direction.X * lambda, origin.Y + direction.Y * lambda, origin.Z + direction.Z * lambda), Vector3.Normalize(normal), lambda);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -68,10 +68,18 @@ internal sealed class StaticRayIndex
         BuildIfWorthIt();
         var ray = new CastRay(origin, direction);
         var best = maxDistance;
-        var found = false;
-        for (int i = 0; i < looseCount; i++) found |= TryCloser(loose[i], ray, accept, ref best, ref hit);
-        if (nodeCount == 0) return found;
+        var nearest = -1;
+        for (int i = 0; i < looseCount; i++) TryCloser(loose[i], ray, accept, ref best, ref nearest);
+        if (nodeCount > 0) Walk(ray, accept, ref best, ref nearest);
+        if (nearest < 0) return false;
+        // Only the winner's normal is worked out.
+        hit = new StaticHit(shapes[nearest].Collider!, best, shapes[nearest].NormalAt(ray));
+        return true;
+    }
 
+    /// <summary>Down the hierarchy, nearer nodes first, skipping any the ray enters beyond the nearest hit so far.</summary>
+    private void Walk(in CastRay ray, Func<Collider, bool> accept, ref float best, ref int nearest)
+    {
         var top = 0;
         Visit(0, ray, best, ref top);
         while (top > 0)
@@ -83,7 +91,7 @@ internal sealed class StaticRayIndex
             {
                 for (int i = node.First; i < node.First + node.Count; i++)
                 {
-                    if (shapes[order[i]].InTree) found |= TryCloser(order[i], ray, accept, ref best, ref hit);
+                    if (shapes[order[i]].InTree) TryCloser(order[i], ray, accept, ref best, ref nearest);
                 }
 
                 continue;
@@ -103,8 +111,6 @@ internal sealed class StaticRayIndex
                 Push(node.First + 1, far, ref top);
             }
         }
-
-        return found;
     }
 
     /// <summary>Every hit within maxDistance of a collider the filter accepts, in no particular order.</summary>
@@ -147,21 +153,20 @@ internal sealed class StaticRayIndex
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool TryCloser(int slot, in CastRay ray, Func<Collider, bool> accept, ref float best, ref StaticHit hit)
+    private void TryCloser(int slot, in CastRay ray, Func<Collider, bool> accept, ref float best, ref int nearest)
     {
         ref var shape = ref shapes[slot];
-        if (!shape.Bounds.Entered(ray, best) || !shape.Hit(ray, out var distance, out var normal)) return false;
-        if (!(distance <= best) || !accept(shape.Collider!)) return false;
+        if (!shape.Bounds.Entered(ray, best) || !shape.Hit(ray, out var distance)) return;
+        if (!(distance <= best) || !accept(shape.Collider!)) return;
         best = distance;
-        hit = new StaticHit(shape.Collider!, distance, normal);
-        return true;
+        nearest = slot;
     }
 
     private void Collect(int slot, in CastRay ray, float maxDistance, Func<Collider, bool> accept, List<StaticHit> into)
     {
         ref var shape = ref shapes[slot];
-        if (!shape.Bounds.Entered(ray, maxDistance) || !shape.Hit(ray, out var distance, out var normal)) return;
-        if (distance <= maxDistance && accept(shape.Collider!)) into.Add(new StaticHit(shape.Collider!, distance, normal));
+        if (!shape.Bounds.Entered(ray, maxDistance) || !shape.Hit(ray, out var distance)) return;
+        if (distance <= maxDistance && accept(shape.Collider!)) into.Add(new StaticHit(shape.Collider!, distance, shape.NormalAt(ray)));
     }
 
     private int NewSlot()

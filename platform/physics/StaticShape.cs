@@ -57,22 +57,29 @@ internal struct StaticShape
         };
     }
 
-    /// <summary>Where the ray enters the solid; none when it misses or starts inside.</summary>
-    public readonly bool Hit(in CastRay ray, out float distance, out Vector3 normal)
+    /// <summary>How far along the ray it enters the solid; false when it misses or starts inside.</summary>
+    public readonly bool Hit(in CastRay ray, out float distance) => Cast(ray, out distance, out _, out _, out _);
+
+    /// <summary>The world-space surface normal where the ray enters the solid, for a ray that <see cref="Hit"/> it.</summary>
+    public readonly Vector3 NormalAt(in CastRay ray)
+    {
+        Cast(ray, out _, out var nx, out var ny, out var nz);
+        return Vector3.Normalize(new Vector3(xx * nx + yx * ny + zx * nz, xy * nx + yy * ny + zy * nz, xz * nx + yz * ny + zz * nz));
+    }
+
+    /// <summary>The ray in the solid's own frame, tested against it; the normal comes out in that frame, not of unit length.</summary>
+    private readonly bool Cast(in CastRay ray, out float distance, out float nx, out float ny, out float nz)
     {
         float px = ray.OX - cx, py = ray.OY - cy, pz = ray.OZ - cz;
         var local = new Local(
             px * xx + py * xy + pz * xz, px * yx + py * yy + pz * yz, px * zx + py * zy + pz * zz,
             ray.DX * xx + ray.DY * xy + ray.DZ * xz, ray.DX * yx + ray.DY * yy + ray.DZ * yz, ray.DX * zx + ray.DY * zy + ray.DZ * zz);
-        float nx, ny, nz;
-        var found = kind switch
+        return kind switch
         {
             ShapeKind.Box => HitBox(local, out distance, out nx, out ny, out nz),
             ShapeKind.Capsule => HitCapsule(local, out distance, out nx, out ny, out nz),
             _ => HitSphere(local, 0f, hx, out distance, out nx, out ny, out nz),
         };
-        normal = found ? Vector3.Normalize(new Vector3(xx * nx + yx * ny + zx * nz, xy * nx + yy * ny + zy * nz, xz * nx + yz * ny + zz * nz)) : default;
-        return found;
     }
 
     private readonly bool HitBox(in Local ray, out float distance, out float nx, out float ny, out float nz)
