@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Rendering;
 
-/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler and polygon offset.</summary>
+/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler, polygon offset and a mip chain cut short.</summary>
 internal static partial class Gl
 {
     public const int Texture2D = 0x0DE1;
@@ -13,6 +13,7 @@ internal static partial class Gl
     public const int TextureMinFilter = 0x2801;
     public const int TextureMagFilter = 0x2800;
     public const int Linear = 0x2601;
+    public const int TextureMaxLevel = 0x813D;
     public const int TextureWrapS = 0x2802;
     public const int TextureWrapT = 0x2803;
     public const int ClampToEdge = 0x812F;
