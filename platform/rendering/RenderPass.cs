@@ -11,7 +11,7 @@ namespace Orvane.Platform.Rendering;
 /// then the canvas draw list on top. Lists, groups and matrices are reused from frame to frame, so a steady scene
 /// draws without allocating.
 /// </summary>
-internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
+internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -50,6 +50,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private Environment? environment;
     private Vector3 movingMin;
     private Vector3 movingMax;
+    private ScenePreparation? preparation;
 
     public RenderPass(Player player, Func<string, string?>? modelFile = null)
     {
@@ -74,7 +75,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     public bool ShadowsAndLights { get; set; } = true;
 
     /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
-    public int MeshCount => staticMeshes.Count + movingMeshes.Count;
+    public int MeshCount { get; private set; }
 
     /// <summary>Draw calls of the last frame's 3D view, shadow pass and sky included.</summary>
     public int DrawCalls { get; private set; }
@@ -100,7 +101,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         Raylib.BeginDrawing();
         DrawCalls = 0;
         Collect(player.ActiveScene);
-        staticBatches.Update(staticMeshes, meshLibrary, textures, white);
+        MeshCount = staticMeshes.Count + movingMeshes.Count;
+        staticBatches.Update(player.ActiveScene, staticMeshes, meshLibrary, textures, white);
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
@@ -113,8 +115,35 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         plates.EndFrame();
     }
 
+    /// <summary>Readies a scene built in the background for its first frame, a slice at a time (see <see cref="ScenePreparation"/>).</summary>
+    public bool Prepare(Scene scene, TimeSpan budget)
+    {
+        if (!ReferenceEquals(preparation?.Scene, scene))
+        {
+            preparation?.Dispose();
+            preparation = null;
+            Collect(scene);
+            preparation = new ScenePreparation(scene, staticMeshes, movingMeshes, texts, meshLibrary, textures, white);
+        }
+
+        try
+        {
+            if (!preparation.Advance(budget, plates, staticBatches)) return false;
+        }
+        catch
+        {
+            preparation.Dispose();
+            preparation = null;
+            throw;
+        }
+
+        preparation = null;
+        return true;
+    }
+
     public void Dispose()
     {
+        preparation?.Dispose();
         staticBatches.Dispose();
         lettering.Dispose();
         plates.Dispose();
