@@ -39,7 +39,8 @@ internal sealed class TextPlate(TextAtlasPage page, int x, int y, int width, int
         // A clear background takes the letters' colour, so their soft edges do not fringe dark; the gutter takes
         // the same colour, as a texture of its own would repeat its edge.
         var gutter = TextAtlasPage.Gutter;
-        Rlgl.Scissor(x - gutter, y - gutter, width + 2 * gutter, height + 2 * gutter);
+        var (cellX, cellY, cellWidth, cellHeight) = (x - gutter, y - gutter, TextAtlasPage.Cell(width), TextAtlasPage.Cell(height));
+        Rlgl.Scissor(cellX, cellY, cellWidth, cellHeight);
         Raylib.ClearBackground(RaylibSpace.ToRaylib(look.Background.a > 0 ? look.Background : look.Color with { a = 0 }));
         Rlgl.Scissor(x, y, width, height);
         Rlgl.Viewport(x, y, width, height);
@@ -67,7 +68,7 @@ internal sealed class TextPlate(TextAtlasPage page, int x, int y, int width, int
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        Page.MarkDrawn();
+        Page.MarkDrawn(cellX, cellY, cellWidth, cellHeight);
     }
 
     private static float PixelsPerUnit(in PlateLook look)

@@ -34,7 +34,8 @@ public sealed partial class WindowHostTests
             Assert.True(lighter > 15, $"{shot.Path}: no letters on the sign '{sign.text}' in {face}: {lighter} lighter pixels");
         }
 
-        Assert.InRange(host.DrawCalls - withoutSigns, 1, 2);
+        // A call a page: two pages for these plates, three if an earlier test's plates still hold part of the first.
+        Assert.InRange(host.DrawCalls - withoutSigns, 1, 3);
     }
 
     [WindowFact]
