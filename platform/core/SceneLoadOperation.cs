@@ -38,6 +38,9 @@ public sealed class SceneLoadOperation : IRoutineWait
     /// <summary>The scene's objects being made, once it has been read.</summary>
     internal SceneBuild? Build { get; set; }
 
+    /// <summary>True once the window has readied the built scene's first frame, or given up trying.</summary>
+    internal bool FirstFrameReady { get; set; }
+
     /// <summary>
     /// False on a manual clock until a frame start has waited for the read and shown it: only then may the build
     /// begin, so the frame it begins in does not depend on whether the worker finished within the frame before.

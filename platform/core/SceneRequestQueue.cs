@@ -8,9 +8,15 @@ internal sealed class SceneRequestQueue(Player player)
     // How long a frame may spend building a background load's objects on a real clock; the loader is drawn between.
     private static readonly TimeSpan BuildTimePerFrame = TimeSpan.FromMilliseconds(8);
 
+    // How long a frame may spend readying the built scene's first frame (GPU uploads) before it opens.
+    private static readonly TimeSpan PrepareTimePerFrame = TimeSpan.FromMilliseconds(12);
+
     private readonly Queue<Request> requests = new();
 
     public bool HasPending => requests.Count > 0;
+
+    /// <summary>True when the active scene gives way at the end of this frame to a scene asked for at once.</summary>
+    public bool ReplacesSceneNow => requests.Count > 0 && requests.Peek().Operation is null;
 
     /// <summary>Drops every request, as at the end of the player; scenes half built are taken down.</summary>
     public void Clear()
@@ -106,16 +112,33 @@ internal sealed class SceneRequestQueue(Player player)
     }
 
     /// <summary>
-    /// Builds the read scene's objects as far as this frame allows (all of them on a manual clock). A complete scene
-    /// opens at the end of the next frame at the earliest, so that one frame shows the load complete; a failed one
-    /// is reported at once.
+    /// Builds the read scene's objects as far as this frame allows (all of them on a manual clock), then lets the
+    /// window ready its first frame the same way. A complete scene opens at the end of the next frame at the
+    /// earliest, so that one frame shows the load complete; a failed one is reported at once.
     /// </summary>
     private bool ReadyToOpen(SceneLoadOperation operation)
     {
         var build = operation.Build ??= player.BeginBuild(operation.Preparation!.Result);
         if (!build.Advance(player.DeterministicLoads ? TimeSpan.MaxValue : BuildTimePerFrame)) return false;
         if (build.Failure is not null) return true;
+        if (!operation.FirstFrameReady) operation.FirstFrameReady = Prepared(build.Scene);
+        if (!operation.FirstFrameReady) return false;
         return operation.allowSceneActivation && build.CompletedInFrame < Time.frameCount;
+    }
+
+    /// <summary>True once the scene's first frame is ready; a scene that cannot be readied opens all the same and its first frame builds what it draws.</summary>
+    private bool Prepared(Scene scene)
+    {
+        if (!player.TryGetService<IScenePreparer>(out var preparer)) return true;
+        try
+        {
+            return preparer.Prepare(scene, player.DeterministicLoads ? TimeSpan.MaxValue : PrepareTimePerFrame);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"scene \"{scene.name}\" could not be readied for drawing before it opened: {e.Message}");
+            return true;
+        }
     }
 
     private void Fail(SceneLoadOperation operation, Exception error)

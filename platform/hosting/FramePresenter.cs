@@ -10,10 +10,11 @@ namespace Orvane.Platform.Hosting;
 /// Frame step 9 in the window: draws the frame only when it can look different from the last one drawn: a
 /// transform, the interface's layout or the scene's make-up changed, input arrived, or a tween, animation, routine
 /// or delayed call ran (see <see cref="FrameChanges"/> and the layout's own counter). A still frame is not drawn; the window's events are read
-/// all the same, so input wakes the next frame. While the window is in the background, frames are drawn at most
+/// all the same, so input wakes the next frame. Nor is a frame whose scene is replaced at its end: nobody would see
+/// it, and the user waiting for the next scene would wait for it. While the window is in the background, frames are drawn at most
 /// <see cref="BackgroundFrameRate"/> times a second, and changes held back are drawn when that allows.
 /// </summary>
-internal sealed class FramePresenter(RenderPass renderPass, GuideOverlay guides) : IFrameSystem
+internal sealed class FramePresenter(Player player, RenderPass renderPass, GuideOverlay guides) : IFrameSystem
 {
     public const int BackgroundFrameRate = 10;
 
@@ -61,7 +62,9 @@ internal sealed class FramePresenter(RenderPass renderPass, GuideOverlay guides)
     private bool ShouldDraw()
     {
         // A screenshot asked for is taken from the next frame, still or not.
-        if (DrawEveryFrame || guides.Showing || ScreenCapture.PendingPath is not null) return true;
+        if (DrawEveryFrame || ScreenCapture.PendingPath is not null) return true;
+        if (player.SceneRequests.ReplacesSceneNow) return false;
+        if (guides.Showing) return true;
         if (!Changed()) return false;
         return !InBackground || !sinceDrawn.IsRunning || sinceDrawn.Elapsed.TotalSeconds >= 1.0 / BackgroundFrameRate;
     }

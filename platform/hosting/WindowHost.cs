@@ -42,7 +42,8 @@ public sealed class WindowHost : GameHost
         renderPass = new RenderPass(Player);
         // The player's empty scene before the first load is no scene a user waits for.
         lastDrawnScene = Player.ActiveScene;
-        presenter = new FramePresenter(renderPass, Guides) { DrawEveryFrame = Clock.IsManual };
+        presenter = new FramePresenter(Player, renderPass, Guides) { DrawEveryFrame = Clock.IsManual };
+        Player.SetService<IScenePreparer>(renderPass);
         Player.AddSystem(FramePhase.Draw, presenter);
         AudioDevice.Allow();
         ScreenCapture.isSupported = true;

@@ -1,25 +1,35 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
 /// Triangles gathered from many objects into one mesh in raylib's world space: positions, normals, texture
 /// coordinates and an sRGB colour per vertex. Holds at most 65,535 vertices (raylib's 16-bit index lists); the
-/// batch builder starts another when one is full.
+/// batch builder plans which parts go into which mesh before it fills them.
 /// </summary>
 internal sealed class MergedMesh
 {
     public const int MaxVertices = ushort.MaxValue;
 
-    public List<Vector3> Positions { get; } = [];
+    public MergedMesh(int vertexCapacity = 0, int indexCapacity = 0)
+    {
+        Positions = new(vertexCapacity);
+        Normals = new(vertexCapacity);
+        TexCoords = new(vertexCapacity);
+        Colors = new(vertexCapacity);
+        Indices = new(indexCapacity);
+    }
 
-    public List<Vector3> Normals { get; } = [];
+    public List<Vector3> Positions { get; }
 
-    public List<Vector2> TexCoords { get; } = [];
+    public List<Vector3> Normals { get; }
 
-    public List<uint> Colors { get; } = [];
+    public List<Vector2> TexCoords { get; }
 
-    public List<ushort> Indices { get; } = [];
+    public List<uint> Colors { get; }
+
+    public List<ushort> Indices { get; }
 
     public int VertexCount => Positions.Count;
 
@@ -40,8 +50,6 @@ internal sealed class MergedMesh
         }
     }
 
-    public bool Fits(int vertices) => Positions.Count + vertices <= MaxVertices;
-
     /// <summary>
     /// Adds a mesh placed by the engine's world matrix. Its raylib-space vertices are read into the engine's local
     /// space by <paramref name="localMirror"/> (z for built-in shapes, x for model files), and the result is written
@@ -57,25 +65,38 @@ internal sealed class MergedMesh
             new Vector3(world.M21, world.M22, world.M23).Length(),
             new Vector3(world.M31, world.M32, world.M33).Length());
         var first = Positions.Count;
+        var count = source.Positions.Length;
+        var positions = Grow(Positions, count);
+        var normals = Grow(Normals, count);
+        var texCoords = Grow(TexCoords, count);
+        Grow(Colors, count).Fill(color);
         var worldMirror = new Vector3(1, 1, -1);
-        for (int i = 0; i < source.Positions.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var p = source.Positions[i];
             var n = source.Normals[i];
-            Positions.Add(Vector3.Transform(p * localMirror, world) * worldMirror);
+            positions[i] = Vector3.Transform(p * localMirror, world) * worldMirror;
             var normal = Vector3.TransformNormal(n * localMirror, normalMatrix) * worldMirror;
-            Normals.Add(normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY);
-            TexCoords.Add(tileSize > 0 ? BoxMapping.TexCoord(p, n, scale, tileSize) : source.TexCoords[i]);
-            Colors.Add(color);
+            normals[i] = normal.LengthSquared() > 0 ? Vector3.Normalize(normal) : Vector3.UnitY;
+            texCoords[i] = tileSize > 0 ? BoxMapping.TexCoord(p, n, scale, tileSize) : source.TexCoords[i];
         }
 
         var turned = world.GetDeterminant() < 0;
         var indices = source.Indices;
+        var triangles = Grow(Indices, indices.Length / 3 * 3);
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            Indices.Add((ushort)(first + indices[i]));
-            Indices.Add((ushort)(first + indices[turned ? i + 2 : i + 1]));
-            Indices.Add((ushort)(first + indices[turned ? i + 1 : i + 2]));
+            triangles[i] = (ushort)(first + indices[i]);
+            triangles[i + 1] = (ushort)(first + indices[turned ? i + 2 : i + 1]);
+            triangles[i + 2] = (ushort)(first + indices[turned ? i + 1 : i + 2]);
         }
+    }
+
+    /// <summary>Lengthens the list by the count and returns the new items to be written.</summary>
+    private static Span<T> Grow<T>(List<T> list, int count)
+    {
+        var start = list.Count;
+        CollectionsMarshal.SetCount(list, start + count);
+        return CollectionsMarshal.AsSpan(list).Slice(start, count);
     }
 }

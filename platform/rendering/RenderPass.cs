@@ -11,17 +11,15 @@ namespace Orvane.Platform.Rendering;
 /// then the canvas draw list on top. Lists, groups and matrices are reused from frame to frame, so a steady scene
 /// draws without allocating.
 /// </summary>
-internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
+internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float ShadowDepthBias = 0.0005f;
 
     private readonly Player player;
     private readonly List<MeshRenderer> staticMeshes = [];
     private readonly List<MeshRenderer> movingMeshes = [];
     private readonly List<WorldText> texts = [];
-    private readonly List<TextPlate> textPlates = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<Light> localLights = [];
     private readonly List<MeshPart> parts = [];
@@ -34,6 +32,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private readonly StaticBatches staticBatches = new();
     private readonly InstanceGroups groups = new();
     private readonly TextPlates plates;
+    private readonly Lettering lettering = new();
     private readonly FrameLighting lighting = new();
     private readonly NearestFirst nearestFirst = new();
     private readonly List<StaticBatch> opaqueBatches = [];
@@ -51,6 +50,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
     private Environment? environment;
     private Vector3 movingMin;
     private Vector3 movingMax;
+    private ScenePreparation? preparation;
 
     public RenderPass(Player player, Func<string, string?>? modelFile = null)
     {
@@ -68,14 +68,14 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         material = Raylib.LoadMaterialDefault();
         depthMaterial = Raylib.LoadMaterialDefault();
         white = RaylibMaterials.AlbedoTexture(material);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
+        RaylibMaterials.SetShadowMap(material, shadowMap.Texture);
     }
 
     /// <summary>False draws without the sun's shadow and the local lights (to measure what they cost).</summary>
     public bool ShadowsAndLights { get; set; } = true;
 
     /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
-    public int MeshCount => staticMeshes.Count + movingMeshes.Count;
+    public int MeshCount { get; private set; }
 
     /// <summary>Draw calls of the last frame's 3D view, shadow pass and sky included.</summary>
     public int DrawCalls { get; private set; }
@@ -101,7 +101,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         Raylib.BeginDrawing();
         DrawCalls = 0;
         Collect(player.ActiveScene);
-        staticBatches.Update(staticMeshes, meshLibrary, textures, white);
+        MeshCount = staticMeshes.Count + movingMeshes.Count;
+        staticBatches.Update(player.ActiveScene, staticMeshes, meshLibrary, textures, white);
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
@@ -114,9 +115,37 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         plates.EndFrame();
     }
 
+    /// <summary>Readies a scene built in the background for its first frame, a slice at a time (see <see cref="ScenePreparation"/>).</summary>
+    public bool Prepare(Scene scene, TimeSpan budget)
+    {
+        if (!ReferenceEquals(preparation?.Scene, scene))
+        {
+            preparation?.Dispose();
+            preparation = null;
+            Collect(scene);
+            preparation = new ScenePreparation(scene, staticMeshes, movingMeshes, texts, meshLibrary, textures, white);
+        }
+
+        try
+        {
+            if (!preparation.Advance(budget, plates, staticBatches)) return false;
+        }
+        catch
+        {
+            preparation.Dispose();
+            preparation = null;
+            throw;
+        }
+
+        preparation = null;
+        return true;
+    }
+
     public void Dispose()
     {
+        preparation?.Dispose();
         staticBatches.Dispose();
+        lettering.Dispose();
         plates.Dispose();
         meshLibrary.Dispose();
         textures.Dispose();
@@ -178,7 +207,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         localLights.Sort(nearestFirst);
         if (!ShadowsAndLights) localLights.Clear();
         lighting.Set(sun, environment, localLights, eye.position);
-        PrepareTexts();
+        PrepareTexts(RaylibSpace.Point(eye.position));
         GroupMovingMeshes(RaylibSpace.Point(eye.position));
         OrderOpaqueBatches(RaylibSpace.Point(eye.position));
 
@@ -286,7 +315,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         }
 
         ShadowMap.End();
-        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowDepthBias));
+        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowMap.DepthBias));
     }
 
     private void DrawOpaque()
@@ -314,31 +343,29 @@ internal sealed unsafe class RenderPass : IFrameSystem, IDisposable
         DrawCalls++;
     }
 
-    /// <summary>Brings every text's plate up to date; outside the 3D view, as drawing into a texture needs.</summary>
-    private void PrepareTexts()
+    /// <summary>Brings every text's plate up to date and lays out the lettering; outside the 3D view, as drawing into a texture needs.</summary>
+    private void PrepareTexts(Vector3 eye)
     {
-        textPlates.Clear();
-        foreach (var text in texts) textPlates.Add(plates.Get(text));
+        lettering.Clear();
+        foreach (var text in texts) lettering.Add(text, plates.Get(text), eye);
+        plates.FinishDrawing();
+        lettering.Build();
     }
 
     private void DrawTexts()
     {
-        if (texts.Count == 0) return;
+        if (lettering.Runs.Count == 0) return;
         material.Shader = surface.Shader;
-        var quad = meshLibrary.BuiltIn(BuiltInMesh.Quad);
         // Letters lie on their sign's face: drawn without writing depth, pulled a little towards the viewer.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Gl.Enable(Gl.PolygonOffsetFill);
         Gl.PolygonOffset(-1f, -4f);
-        for (int i = 0; i < texts.Count; i++)
+        foreach (var run in lettering.Runs)
         {
-            var text = texts[i];
-            var look = new SurfaceLook(0, 0f, Color.black, text.receiveShadows, true);
-            surface.SetLook(look, 0f, lighting.Unlit || text.emissive);
-            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, textPlates[i].Texture);
-            var world = Matrix4x4.CreateScale(text.size.X, text.size.Y, 1f) * text.transform.WorldMatrix;
-            Raylib.DrawMesh(quad, material, RaylibSpace.ModelMatrix(world));
+            surface.SetLook(new SurfaceLook(0, 0f, Color.black, run.ReceiveShadows, true), 0f, lighting.Unlit || run.Emissive);
+            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, run.Page.Texture);
+            lettering.Draw(run, material);
             DrawCalls++;
         }
 
