@@ -11,8 +11,8 @@ namespace Orvane.Bench;
 
 /// <summary>
 /// One drawn frame of 500 lit meshes in a 1280 × 720 window, through the engine (a whole player frame with the
-/// draw pass) and through a bare raylib loop that draws the same meshes with the same shader and matrices it
-/// computed once. The ratio is the engine's cost over raylib's own. Needs a display: run under xvfb-run.
+/// draw pass) and through a bare raylib loop that draws the same meshes with the same shaders, the sun's shadow map
+/// included, from matrices it computed once. The ratio is the engine's cost over raylib's own. Needs a display: run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -92,28 +92,42 @@ public class DrawBench
         }
     }
 
-    /// <summary>The same frame with raylib alone: matrices and colours worked out once, then drawn each frame.</summary>
+    /// <summary>
+    /// The same frame with raylib alone, in a window made like the engine's (4× multisampling, synchronised):
+    /// matrices, colours and the sun's shadow fit worked out once; each frame draws every mesh into a shadow map of
+    /// the engine's size with the engine's caster program, then every mesh with the lit program sampling it.
+    /// </summary>
     private sealed class BareLoop : IDisposable
     {
         private readonly MeshLibrary meshes = new();
         private readonly LitProgram shader;
+        private readonly GpuProgram depth;
+        private readonly ShadowMap shadowMap;
         private readonly FrameLighting lighting = new();
         private readonly (Mesh Mesh, Matrix4x4 Matrix, Raylib_cs.Color Colour)[] draws;
         private readonly Matrix4x4 view;
         private readonly Matrix4x4 projection;
         private readonly Matrix4x4 viewProjection;
+        private readonly Matrix4x4 lightViewProjection;
+        private readonly Vector4 shadow;
         private readonly Raylib_cs.Texture2D white;
         private Raylib_cs.Material material;
+        private Raylib_cs.Material depthMaterial;
 
         public BareLoop()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(Width, Height, "draw bench: bare raylib");
             Raylib.SetTargetFPS(0);
             shader = new LitProgram(ShaderSources.Version("", ShaderSources.SurfaceVertex), ShaderSources.Version("", ShaderSources.Lighting, ShaderSources.SurfaceFragment), "bench surface");
+            depth = new GpuProgram(ShaderSources.Version("", ShaderSources.DepthVertex), ShaderSources.Version("", ShaderSources.DepthFragment), "bench shadow depth");
+            shadowMap = new ShadowMap();
             material = Raylib.LoadMaterialDefault();
             material.Shader = shader.Shader;
+            RaylibMaterials.SetShadowMap(material, shadowMap.Texture);
+            depthMaterial = Raylib.LoadMaterialDefault();
+            depthMaterial.Shader = depth.Shader;
             white = RaylibMaterials.AlbedoTexture(material);
             var cameraRotation = Rotation.Euler(CameraEuler);
             view = RaylibSpace.ViewMatrix(CameraPosition, cameraRotation);
@@ -126,17 +140,23 @@ public class DrawBench
                 meshes.BuiltIn(m.Kind),
                 RaylibSpace.ModelMatrix(Matrix4x4.CreateTranslation(m.Position)),
                 RaylibSpace.ToRaylib(m.Colour))).ToArray();
+            (lightViewProjection, shadow) = FitShadow(cameraRotation);
         }
 
         public void DrawFrame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(48, 77, 121, 255));
+            shadowMap.Begin();
+            depth.Set(depth.Location("viewProjection"), lightViewProjection);
+            foreach (var (mesh, matrix, _) in draws) Raylib.DrawMesh(mesh, depthMaterial, matrix);
+            ShadowMap.End();
+
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
-            shader.SetFrame(lighting, viewProjection, Matrix4x4.Identity, Vector4.Zero);
-            shader.SetLook(default, 0f, false);
+            shader.SetFrame(lighting, viewProjection, lightViewProjection, shadow);
+            shader.SetLook(new SurfaceLook(0, 0f, Color.black, ReceiveShadows: true, Transparent: false), 0f, false);
             foreach (var (mesh, matrix, colour) in draws)
             {
                 RaylibMaterials.SetAlbedo(material, colour, white);
@@ -151,7 +171,28 @@ public class DrawBench
         {
             meshes.Dispose();
             shader.Dispose();
+            depth.Dispose();
+            shadowMap.Dispose();
             Raylib.CloseWindow();
+        }
+
+        /// <summary>The engine's fit for this still view: the visible slice cut to the meshes' bounds.</summary>
+        private (Matrix4x4 ViewProjection, Vector4 Parameters) FitShadow(Quaternion cameraRotation)
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var (_, position, _) in Meshes())
+            {
+                var p = RaylibSpace.Point(position);
+                (min, max) = (Vector3.Min(min, p - Vector3.One), Vector3.Max(max, p + Vector3.One));
+            }
+
+            Span<Vector3> corners = stackalloc Vector3[8];
+            ShadowFit.FrustumCorners(
+                RaylibSpace.Point(CameraPosition), RaylibSpace.Direction(Vector3.Transform(Vector3.UnitZ, cameraRotation)),
+                RaylibSpace.Direction(Vector3.Transform(Vector3.UnitY, cameraRotation)), 60, (float)Width / Height, 0.3f, ShadowFit.Distance, corners);
+            var fit = ShadowFit.Compute(corners, min, max, lighting.SunDirection, ShadowMap.Size);
+            return (fit.ViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowMap.DepthBias));
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Rendering;
 
-/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler and polygon offset.</summary>
+/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler, polygon offset and mip levels drawn one by one.</summary>
 internal static partial class Gl
 {
     public const int Texture2D = 0x0DE1;
@@ -13,6 +13,11 @@ internal static partial class Gl
     public const int TextureMinFilter = 0x2801;
     public const int TextureMagFilter = 0x2800;
     public const int Linear = 0x2601;
+    public const int TextureBaseLevel = 0x813C;
+    public const int TextureMaxLevel = 0x813D;
+    public const int Rgba8 = 0x8058;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
     public const int TextureWrapS = 0x2802;
     public const int TextureWrapT = 0x2803;
     public const int ClampToEdge = 0x812F;
@@ -29,6 +34,10 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
+
+    /// <summary>Storage for one mip level, its contents left undefined.</summary>
+    [LibraryImport(Library, EntryPoint = "glTexImage2D")]
+    public static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, nint pixels);
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(int capability);

@@ -12,5 +12,8 @@ internal static unsafe class RaylibMaterials
         map->Texture = texture;
     }
 
+    /// <summary>The sun's depth map goes in the second slot, which raylib binds as texture1.</summary>
+    public static void SetShadowMap(Raylib_cs.Material material, Raylib_cs.Texture2D depth) => material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
+
     public static Raylib_cs.Texture2D AlbedoTexture(Raylib_cs.Material material) => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 }

@@ -15,13 +15,11 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float ShadowDepthBias = 0.0005f;
 
     private readonly Player player;
     private readonly List<MeshRenderer> staticMeshes = [];
     private readonly List<MeshRenderer> movingMeshes = [];
     private readonly List<WorldText> texts = [];
-    private readonly List<TextPlate> textPlates = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<Light> localLights = [];
     private readonly List<MeshPart> parts = [];
@@ -34,6 +32,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private readonly StaticBatches staticBatches = new();
     private readonly InstanceGroups groups = new();
     private readonly TextPlates plates;
+    private readonly Lettering lettering = new();
     private readonly FrameLighting lighting = new();
     private readonly NearestFirst nearestFirst = new();
     private readonly List<StaticBatch> opaqueBatches = [];
@@ -69,7 +68,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         material = Raylib.LoadMaterialDefault();
         depthMaterial = Raylib.LoadMaterialDefault();
         white = RaylibMaterials.AlbedoTexture(material);
-        material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap.Texture;
+        RaylibMaterials.SetShadowMap(material, shadowMap.Texture);
     }
 
     /// <summary>False draws without the sun's shadow and the local lights (to measure what they cost).</summary>
@@ -146,6 +145,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     {
         preparation?.Dispose();
         staticBatches.Dispose();
+        lettering.Dispose();
         plates.Dispose();
         meshLibrary.Dispose();
         textures.Dispose();
@@ -207,7 +207,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         localLights.Sort(nearestFirst);
         if (!ShadowsAndLights) localLights.Clear();
         lighting.Set(sun, environment, localLights, eye.position);
-        PrepareTexts();
+        PrepareTexts(RaylibSpace.Point(eye.position));
         GroupMovingMeshes(RaylibSpace.Point(eye.position));
         OrderOpaqueBatches(RaylibSpace.Point(eye.position));
 
@@ -315,7 +315,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         }
 
         ShadowMap.End();
-        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowDepthBias));
+        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowMap.DepthBias));
     }
 
     private void DrawOpaque()
@@ -343,31 +343,29 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         DrawCalls++;
     }
 
-    /// <summary>Brings every text's plate up to date; outside the 3D view, as drawing into a texture needs.</summary>
-    private void PrepareTexts()
+    /// <summary>Brings every text's plate up to date and lays out the lettering; outside the 3D view, as drawing into a texture needs.</summary>
+    private void PrepareTexts(Vector3 eye)
     {
-        textPlates.Clear();
-        foreach (var text in texts) textPlates.Add(plates.Get(text));
+        lettering.Clear();
+        foreach (var text in texts) lettering.Add(text, plates.Get(text), eye);
+        plates.FinishDrawing();
+        lettering.Build();
     }
 
     private void DrawTexts()
     {
-        if (texts.Count == 0) return;
+        if (lettering.Runs.Count == 0) return;
         material.Shader = surface.Shader;
-        var quad = meshLibrary.BuiltIn(BuiltInMesh.Quad);
         // Letters lie on their sign's face: drawn without writing depth, pulled a little towards the viewer.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Gl.Enable(Gl.PolygonOffsetFill);
         Gl.PolygonOffset(-1f, -4f);
-        for (int i = 0; i < texts.Count; i++)
+        foreach (var run in lettering.Runs)
         {
-            var text = texts[i];
-            var look = new SurfaceLook(0, 0f, Color.black, text.receiveShadows, true);
-            surface.SetLook(look, 0f, lighting.Unlit || text.emissive);
-            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, textPlates[i].Texture);
-            var world = Matrix4x4.CreateScale(text.size.X, text.size.Y, 1f) * text.transform.WorldMatrix;
-            Raylib.DrawMesh(quad, material, RaylibSpace.ModelMatrix(world));
+            surface.SetLook(new SurfaceLook(0, 0f, Color.black, run.ReceiveShadows, true), 0f, lighting.Unlit || run.Emissive);
+            RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, run.Page.Texture);
+            lettering.Draw(run, material);
             DrawCalls++;
         }
 

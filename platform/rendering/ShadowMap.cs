@@ -10,6 +10,9 @@ internal sealed class ShadowMap : IDisposable
 {
     public const int Size = 1024;
 
+    /// <summary>How far a surface's depth is pulled towards the sun before it is compared with the map.</summary>
+    public const float DepthBias = 0.0005f;
+
     private readonly uint framebuffer;
 
     public ShadowMap()
