@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orvane.Platform.Core;
 
 /// <summary>
@@ -5,17 +7,22 @@ namespace Orvane.Platform.Core;
 /// run wait for the next frame, so a zero interval cannot stall the frame. A call belongs to its component: it
 /// runs even while the component's object is switched off or the component disabled, and ends when the
 /// component is destroyed.
-/// The queue is a binary heap of plain values in one array, and each call's method is bound to a delegate when
-/// it is scheduled: a frame of due calls, repeating ones included, neither allocates nor reflects.
+/// The queue is a binary heap of turns (a due time, an order and a slot) in one array, and what each turn calls
+/// sits in its slot, its method bound to a delegate when it is scheduled: a frame of due calls, repeating ones
+/// included, neither allocates nor reflects, and moving turns through the heap copies no references (a copy of a
+/// reference into an array costs the collector's write barrier, three per level for a call kept in the heap).
 /// </summary>
 internal sealed class DelayedCalls
 {
     private const double TimeEpsilon = 1e-6;
     private const double MinimumInterval = 1e-4;
-    private Entry[] heap = new Entry[16];
+    private readonly Stack<int> freeSlots = [];
+    private Turn[] heap = new Turn[16];
     private int count;
-    private Entry[] deferred = new Entry[4];
+    private Turn[] deferred = new Turn[4];
     private int deferredCount;
+    private Scheduled[] slots = new Scheduled[16];
+    private int slotCount;
     private long nextSequence;
 
     public int Count => count + deferredCount;
@@ -23,7 +30,9 @@ internal sealed class DelayedCalls
     public void Add(Behaviour owner, string methodName, float delay, float interval)
     {
         var call = MessageDispatcher.WithoutArgument(owner.GetType(), methodName);
-        Push(new Entry(owner, methodName, call, Time.timeAsDouble + Math.Max(0f, delay), interval, nextSequence++));
+        var slot = freeSlots.Count > 0 ? freeSlots.Pop() : NewSlot();
+        slots[slot] = new Scheduled(owner, methodName, call, interval);
+        Push(new Turn(Time.timeAsDouble + Math.Max(0f, delay), nextSequence++, slot));
         owner.PendingDelayedCalls++;
     }
 
@@ -54,113 +63,138 @@ internal sealed class DelayedCalls
         var scheduledBefore = nextSequence;
         while (count > 0 && heap[0].Due <= now)
         {
-            var entry = heap[0];
-            if (entry.Sequence >= scheduledBefore)
+            var turn = heap[0];
+            if (turn.Sequence >= scheduledBefore)
             {
                 Defer(Pop()); // scheduled by a call of this frame: its turn is the next frame
                 continue;
             }
 
-            var owner = entry.Owner;
-            if (owner.IsDestroyed || entry.Interval < 0f)
+            // A copy: the call may cancel this turn, and its slot may be taken by a call scheduled meanwhile.
+            var scheduled = slots[turn.Slot];
+            var owner = scheduled.Owner;
+            if (owner.IsDestroyed || scheduled.Interval < 0f)
             {
                 Pop();
+                Free(turn.Slot);
                 owner.PendingDelayedCalls--;
                 if (owner.IsDestroyed) continue;
             }
             else
             {
                 // Rescheduled in place, before the call, so that the call can cancel its own next turn.
-                heap[0] = entry with { Due = entry.Due + Math.Max(entry.Interval, MinimumInterval), Sequence = nextSequence++ };
+                heap[0] = turn with { Due = turn.Due + Math.Max(scheduled.Interval, MinimumInterval), Sequence = nextSequence++ };
                 SiftDown(0);
             }
 
-            if (entry.Call is { } call)
+            if (scheduled.Call is { } call)
             {
                 FrameChanges.Mark(); // what the call changes is not known: the frame may look different
-                MessageDispatcher.Run(owner, entry.MethodName, call);
+                MessageDispatcher.Run(owner, scheduled.MethodName, call);
             }
         }
 
         for (int i = 0; i < deferredCount; i++) Push(deferred[i]);
-        Array.Clear(deferred, 0, deferredCount);
         deferredCount = 0;
     }
 
-    private void Defer(Entry entry)
+    private int NewSlot()
     {
-        if (deferredCount == deferred.Length) Array.Resize(ref deferred, deferred.Length * 2);
-        deferred[deferredCount++] = entry;
+        if (slotCount == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        return slotCount++;
     }
 
-    private void Push(Entry entry)
+    private void Free(int slot)
+    {
+        slots[slot] = default;
+        freeSlots.Push(slot);
+    }
+
+    private void Defer(Turn turn)
+    {
+        if (deferredCount == deferred.Length) Array.Resize(ref deferred, deferred.Length * 2);
+        deferred[deferredCount++] = turn;
+    }
+
+    private void Push(Turn turn)
     {
         if (count == heap.Length) Array.Resize(ref heap, heap.Length * 2);
         var at = count++;
         while (at > 0)
         {
             var parent = (at - 1) / 2;
-            if (!Before(entry, heap[parent])) break;
+            if (!Before(turn, heap[parent])) break;
             heap[at] = heap[parent];
             at = parent;
         }
 
-        heap[at] = entry;
+        heap[at] = turn;
     }
 
-    private Entry Pop()
+    private Turn Pop()
     {
         var top = heap[0];
         heap[0] = heap[--count];
-        heap[count] = default;
         if (count > 0) SiftDown(0);
         return top;
     }
 
     private void SiftDown(int at)
     {
-        var entry = heap[at];
+        var turn = heap[at];
         while (true)
         {
             var child = 2 * at + 1;
             if (child >= count) break;
             if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], entry)) break;
+            if (!Before(heap[child], turn)) break;
             heap[at] = heap[child];
             at = child;
         }
 
-        heap[at] = entry;
+        heap[at] = turn;
     }
 
-    private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Sequence < b.Sequence);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Before(in Turn a, in Turn b) => a.Due < b.Due || (a.Due == b.Due && a.Sequence < b.Sequence);
 
     /// <summary>Removes the owner's calls of that name (any name when null; every call when the owner is null too).</summary>
-    private static int RemoveMatching(Entry[] entries, int length, Behaviour? owner, string? methodName)
+    private int RemoveMatching(Turn[] turns, int length, Behaviour? owner, string? methodName)
     {
         var kept = 0;
         for (int i = 0; i < length; i++)
         {
-            if (owner is null || Matches(entries[i], owner, methodName)) entries[i].Owner.PendingDelayedCalls--;
-            else entries[kept++] = entries[i];
+            var slot = turns[i].Slot;
+            if (owner is null || Matches(slots[slot], owner, methodName))
+            {
+                slots[slot].Owner.PendingDelayedCalls--;
+                Free(slot);
+            }
+            else
+            {
+                turns[kept++] = turns[i];
+            }
         }
 
-        Array.Clear(entries, kept, length - kept);
         return kept;
     }
 
-    private static bool Contains(Entry[] entries, int length, Behaviour owner, string methodName)
+    private bool Contains(Turn[] turns, int length, Behaviour owner, string methodName)
     {
         for (int i = 0; i < length; i++)
         {
-            if (Matches(entries[i], owner, methodName)) return true;
+            if (Matches(slots[turns[i].Slot], owner, methodName)) return true;
         }
 
         return false;
     }
 
-    private static bool Matches(in Entry entry, Behaviour owner, string? methodName) =>
-        ReferenceEquals(entry.Owner, owner) && (methodName is null || entry.MethodName == methodName);
+    private static bool Matches(in Scheduled scheduled, Behaviour owner, string? methodName) =>
+        ReferenceEquals(scheduled.Owner, owner) && (methodName is null || scheduled.MethodName == methodName);
 
-    private readonly record struct Entry(Behaviour Owner, string MethodName, Action<Component>? Call, double Due, float Interval, long Sequence);
+    /// <summary>When a call is due, and in what order among calls due at the same time.</summary>
+    private readonly record struct Turn(double Due, long Sequence, int Slot);
+
+    /// <summary>What a turn calls; a negative interval for a call that runs once.</summary>
+    private readonly record struct Scheduled(Behaviour Owner, string MethodName, Action<Component>? Call, float Interval);
 }
