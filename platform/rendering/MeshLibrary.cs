@@ -80,7 +80,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private static Mesh Create(BuiltInMesh kind) => kind switch
     {
         BuiltInMesh.Cube => Upload(MeshShapes.Cube()),
-        BuiltInMesh.Sphere => Raylib.GenMeshSphere(0.5f, 16, 24),
+        BuiltInMesh.Sphere => Upload(MeshShapes.Sphere()),
         BuiltInMesh.Plane => Raylib.GenMeshPlane(10, 10, 1, 1),
         BuiltInMesh.Cylinder => Upload(MeshShapes.Cylinder()),
         BuiltInMesh.Capsule => Upload(MeshShapes.Capsule()),

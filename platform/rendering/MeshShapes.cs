@@ -3,14 +3,19 @@ using System.Numerics;
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
-/// The shapes that raylib does not generate in the size the engine uses, built in raylib's space: a unit cube, a
-/// cylinder and a capsule centred on the origin along Y, and a quad in the XY plane facing raylib's +Z (the
-/// engine's −Z).
+/// The built-in shapes that raylib does not generate in the size or the form the engine uses, built in raylib's
+/// space: a unit cube, a sphere, a cylinder and a capsule centred on the origin along Y, and a quad in the XY
+/// plane facing raylib's +Z (the engine's −Z).
 /// </summary>
 internal static class MeshShapes
 {
     private const int Slices = 24;
-    private const int CapRings = 8;
+
+    // Spheres and capsules are the parts repeated most (tree crowns, people's heads and limbs) and their shading
+    // is smooth, so they are cut coarser than the cylinder, whose silhouette is a straight edge on columns.
+    private const int RoundSlices = 18;
+    private const int SphereRings = 12;
+    private const int CapRings = 5;
 
     /// <summary>
     /// The faces of a unit cube, each as seen from outside: its right and up directions. Side faces are upright;
@@ -72,35 +77,55 @@ internal static class MeshShapes
     /// <summary>Height 2 end to end, radius 0.5: two half spheres joined by a cylinder of height 1.</summary>
     public static MeshData Capsule()
     {
-        var mesh = new MeshData();
-        const float radius = 0.5f, offset = 0.5f;
-        var rows = new List<int[]>();
-        // Rows from the top pole down; the equator appears twice, once for each half sphere, so the straight
-        // middle comes out of the same quad strip as the caps.
-        for (int half = 0; half < 2; half++)
-        {
-            for (int ring = 0; ring <= CapRings; ring++)
-            {
-                var polar = (half * CapRings + ring) * (MathF.PI / 2f) / CapRings;
-                var centreY = half == 0 ? offset : -offset;
-                var (sinPolar, cosPolar) = MathF.SinCos(polar);
-                var row = new int[Slices + 1];
-                for (int i = 0; i <= Slices; i++)
-                {
-                    var (sin, cos) = MathF.SinCos(i * MathF.Tau / Slices);
-                    var normal = new Vector3(sinPolar * cos, cosPolar, sinPolar * sin);
-                    var position = normal * radius + new Vector3(0, centreY, 0);
-                    var uv = new Vector2((float)i / Slices, (1f - position.Y) / 2f);
-                    row[i] = mesh.AddVertex(position, normal, uv);
-                }
+        const float offset = 0.5f;
+        // The equator appears twice, once for each half sphere, so the straight middle comes out of the same quad
+        // strip as the caps.
+        var rows = new List<(float Polar, float CentreY)>();
+        for (int ring = 0; ring <= CapRings; ring++) rows.Add((ring * (MathF.PI / 2f) / CapRings, offset));
+        for (int ring = 0; ring <= CapRings; ring++) rows.Add((MathF.PI / 2f + ring * (MathF.PI / 2f) / CapRings, -offset));
+        return Revolved(rows, offset + 0.5f, RoundSlices);
+    }
 
-                rows.Add(row);
+    /// <summary>
+    /// Diameter 1, in rings of shared vertices from pole to pole: drawn indexed, 247 vertices to shade, where
+    /// raylib's generated sphere repeats every corner of every triangle (2,304).
+    /// </summary>
+    public static MeshData Sphere()
+    {
+        var rows = new List<(float Polar, float CentreY)>();
+        for (int ring = 0; ring <= SphereRings; ring++) rows.Add((ring * MathF.PI / SphereRings, 0f));
+        return Revolved(rows, 0.5f, RoundSlices);
+    }
+
+    /// <summary>
+    /// A surface of revolution of radius 0.5 about Y from rows of latitude, top pole first: each row a circle of
+    /// the unit sphere's points at its polar angle, scaled to the radius and raised to the row's centre. Texture
+    /// v runs from the top (<paramref name="top"/>) down.
+    /// </summary>
+    private static MeshData Revolved(List<(float Polar, float CentreY)> rows, float top, int slices)
+    {
+        const float radius = 0.5f;
+        var mesh = new MeshData();
+        var indices = new List<int[]>();
+        foreach (var (polar, centreY) in rows)
+        {
+            var (sinPolar, cosPolar) = MathF.SinCos(polar);
+            var row = new int[slices + 1];
+            for (int i = 0; i <= slices; i++)
+            {
+                var (sin, cos) = MathF.SinCos(i * MathF.Tau / slices);
+                var normal = new Vector3(sinPolar * cos, cosPolar, sinPolar * sin);
+                var position = normal * radius + new Vector3(0, centreY, 0);
+                var uv = new Vector2((float)i / slices, (top - position.Y) / (2f * top));
+                row[i] = mesh.AddVertex(position, normal, uv);
             }
+
+            indices.Add(row);
         }
 
-        for (int r = 0; r + 1 < rows.Count; r++)
+        for (int r = 0; r + 1 < indices.Count; r++)
         {
-            for (int i = 0; i < Slices; i++) AddStripQuad(mesh, rows[r][i], rows[r][i + 1], rows[r + 1][i + 1], rows[r + 1][i]);
+            for (int i = 0; i < slices; i++) AddStripQuad(mesh, indices[r][i], indices[r][i + 1], indices[r + 1][i + 1], indices[r + 1][i]);
         }
 
         return mesh;

@@ -6,9 +6,9 @@ namespace Orvane.Platform.Rendering;
 /// <summary>
 /// Readies a scene built in the background for its first frame while the scene before it is still drawn: the
 /// textures and model files of its renderers go to the GPU at once, its static geometry is merged on a worker while
-/// its lettering plates are drawn a few at a time, and the merged meshes are then sent to the GPU in slices. GL
-/// calls stay on the main thread. The finished batches are offered to <see cref="StaticBatches"/>, which takes them
-/// at the scene's first drawn frame if its renderers did not change on waking.
+/// its lettering is drawn into the atlas a few plates at a time, and the merged meshes are then sent to the GPU in
+/// slices. GL calls stay on the main thread. The finished batches are offered to <see cref="StaticBatches"/>, which
+/// takes them at the scene's first drawn frame if its renderers did not change on waking.
 /// </summary>
 internal sealed class ScenePreparation : IDisposable
 {
@@ -40,8 +40,11 @@ internal sealed class ScenePreparation : IDisposable
         while (texts.TryDequeue(out var text))
         {
             plates.Get(text);
-            if (watch.Elapsed >= budget) return false;
+            if (watch.Elapsed >= budget) break;
         }
+
+        plates.FinishDrawing();
+        if (texts.Count > 0) return false;
 
         if (!merging.IsCompleted && budget != TimeSpan.MaxValue) return false;
         var left = budget == TimeSpan.MaxValue ? budget : budget - watch.Elapsed;

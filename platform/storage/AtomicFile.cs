@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Storage;
@@ -28,23 +29,55 @@ public static partial class AtomicFile
     /// <summary>
     /// Replaces each file atomically, in the given order, and flushes the whole batch to disk once, off the calling
     /// thread. Meant for files that are made again from their source whenever they are needed (a copy of built-in
-    /// content): readers see every file at once, and nobody waits for the disk. The task ends with the flush.
+    /// content): readers see every file at once, and nobody waits for the disk. Only the last bytes given for a path
+    /// count, and a file that holds them already is left as it is, so a batch copied again unchanged writes nothing.
+    /// The task ends with the flush.
     /// </summary>
     public static Task ReplaceAll(IReadOnlyList<(string Path, byte[] Bytes)> files)
     {
-        var temporaries = new List<string>(files.Count);
+        var last = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < files.Count; i++) last[files[i].Path] = i;
+        var changed = files.Where((file, i) => last[file.Path] == i && !Holds(file.Path, file.Bytes)).ToArray();
+        var temporaries = new List<string>(changed.Length);
         try
         {
-            foreach (var (path, bytes) in files) temporaries.Add(WriteTemporary(path, bytes, flush: false));
-            for (int i = 0; i < files.Count; i++) File.Move(temporaries[i], files[i].Path, overwrite: true);
+            foreach (var (path, bytes) in changed) temporaries.Add(WriteTemporary(path, bytes, flush: false));
+            for (int i = 0; i < changed.Length; i++) File.Move(temporaries[i], changed[i].Path, overwrite: true);
         }
         finally
         {
             foreach (var temporary in temporaries) File.Delete(temporary);
         }
 
-        var written = files.Select(file => file.Path).Distinct().ToArray();
+        var written = changed.Select(file => file.Path).ToArray();
         return written.Length == 0 ? Task.CompletedTask : Task.Run(() => FlushToDisk(written));
+    }
+
+    /// <summary>True when the file exists and holds exactly these bytes; read in pieces, without a copy of the file.</summary>
+    private static bool Holds(string path, byte[] bytes)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1, FileOptions.SequentialScan);
+            if (stream.Length != bytes.Length) return false;
+            for (int offset = 0; offset < bytes.Length;)
+            {
+                var read = stream.Read(buffer, 0, Math.Min(buffer.Length, bytes.Length - offset));
+                if (read == 0 || !buffer.AsSpan(0, read).SequenceEqual(bytes.AsSpan(offset, read))) return false;
+                offset += read;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private static string WriteTemporary(string path, byte[] bytes, bool flush)

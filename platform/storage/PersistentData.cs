@@ -97,7 +97,8 @@ public static class PersistentData
 
     /// <summary>
     /// Writes several files that can be made again from their source, each replaced atomically in the given order;
-    /// the batch is flushed to disk once, in the background, so the caller never waits for the disk.
+    /// the batch is flushed to disk once, in the background, so the caller never waits for the disk. A file that
+    /// already holds its bytes is left alone.
     /// </summary>
     public static Task WriteCopies(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
         AtomicFile.ReplaceAll(files.Select(file => (PathOf(file.Name), file.Bytes)).ToArray());

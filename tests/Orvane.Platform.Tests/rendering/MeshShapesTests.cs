@@ -6,13 +6,14 @@ namespace Orvane.Platform.Tests.Rendering;
 /// <summary>The shapes built here must face outwards (raylib culls back faces) and have the engine's sizes.</summary>
 public class MeshShapesTests
 {
-    public static TheoryData<string> Shapes => ["Cube", "Cylinder", "Capsule", "Quad"];
+    public static TheoryData<string> Shapes => ["Cube", "Sphere", "Cylinder", "Capsule", "Quad"];
 
     private static MeshData Build(string shape) => shape switch
     {
         "Cube" => MeshShapes.Cube(),
         "Cylinder" => MeshShapes.Cylinder(),
         "Capsule" => MeshShapes.Capsule(),
+        "Sphere" => MeshShapes.Sphere(),
         _ => MeshShapes.Quad(),
     };
 
@@ -36,6 +37,7 @@ public class MeshShapesTests
     [Theory]
     [InlineData("Cylinder", 1f, 0.5f)]
     [InlineData("Capsule", 1f, 0.5f)]
+    [InlineData("Sphere", 0.5f, 0.5f)]
     [InlineData("Quad", 0.5f, 0.5f)]
     [InlineData("Cube", 0.5f, 0.5f)]
     public void Shapes_have_the_engine_sizes(string shape, float halfHeight, float radius)
@@ -49,7 +51,7 @@ public class MeshShapesTests
     [Fact]
     public void Every_vertex_has_a_unit_normal_and_texture_coordinates_in_range()
     {
-        foreach (var shape in new[] { "Cube", "Cylinder", "Capsule", "Quad" })
+        foreach (var shape in new[] { "Cube", "Sphere", "Cylinder", "Capsule", "Quad" })
         {
             var mesh = Build(shape);
             Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
@@ -82,7 +84,7 @@ public class MeshShapesTests
 
     private static Vector3 OutwardOf(Vector3 point, string shape)
     {
-        if (shape == "Cube") return point;
+        if (shape is "Cube" or "Sphere") return point;
         if (shape == "Cylinder" && MathF.Abs(MathF.Abs(point.Y) - 1f) < 1e-4f) return new Vector3(0, MathF.Sign(point.Y), 0);
         if (shape == "Capsule" && MathF.Abs(point.Y) > 0.5f) return point - new Vector3(0, 0.5f * MathF.Sign(point.Y), 0);
         return new Vector3(point.X, 0, point.Z);

@@ -36,6 +36,22 @@ public class PersistentDataTests
         Assert.Equal(new[] { "all_pin.json", "other.png", "same.png" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 
+    /// <summary>Copied again unchanged, a batch writes nothing; only the last bytes given for a name count.</summary>
+    [Fact]
+    public async Task A_batch_leaves_alone_the_files_that_already_hold_their_bytes()
+    {
+        using var folder = new TemporaryDataFolder();
+        await PersistentData.WriteCopies([("kept.png", [1, 2, 3]), ("changed.png", [4]), ("twice.png", [5]), ("longer.png", [6])]);
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (var name in (string[])["kept.png", "changed.png", "twice.png", "longer.png"]) File.SetLastWriteTimeUtc(PersistentData.PathOf(name), old);
+
+        await PersistentData.WriteCopies([("kept.png", [1, 2, 3]), ("changed.png", [7]), ("twice.png", [8]), ("twice.png", [5]), ("longer.png", [6, 6]), ("new.png", [9])]);
+
+        Assert.Equal(
+            [("changed.png", new byte[] { 7 }, true), ("kept.png", [1, 2, 3], false), ("longer.png", [6, 6], true), ("new.png", [9], true), ("twice.png", [5], false)],
+            Directory.GetFiles(folder.Path).Order().Select(path => (Path.GetFileName(path), File.ReadAllBytes(path), File.GetLastWriteTimeUtc(path) != old)));
+    }
+
     [Fact]
     public void A_batch_with_a_name_outside_the_folder_writes_nothing()
     {
