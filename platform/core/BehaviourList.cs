@@ -3,6 +3,8 @@ namespace Orvane.Platform.Core;
 /// <summary>
 /// Behaviours in creation order. Additions and removals during a walk take effect after it, so a walk never sees
 /// the list change under it. Membership is a bit on the behaviour itself, which keeps the walk free of look-ups.
+/// A removal only clears the bit; the list sheds its removed entries once, as the next walk begins, so switching
+/// many objects off in one frame costs one pass over the list rather than one per behaviour.
 /// </summary>
 internal sealed class BehaviourList(int membershipBit)
 {
@@ -36,11 +38,11 @@ internal sealed class BehaviourList(int membershipBit)
         Count--;
         if (pendingAdds.Remove(behaviour)) return;
         hasRemovals = true;
-        if (walking == 0) Compact();
     }
 
     public void ForEach(Action<Behaviour> call)
     {
+        if (walking == 0 && hasRemovals) Compact();
         walking++;
         try
         {
@@ -60,7 +62,6 @@ internal sealed class BehaviourList(int membershipBit)
 
     private void Settle()
     {
-        if (hasRemovals) Compact();
         foreach (var b in pendingAdds)
         {
             if ((b.ListPresence & membershipBit) == 0) Insert(b);
@@ -71,12 +72,15 @@ internal sealed class BehaviourList(int membershipBit)
 
     private void Compact()
     {
-        items.RemoveAll(b =>
+        var kept = 0;
+        for (int i = 0; i < items.Count; i++)
         {
-            if ((b.ListMembership & membershipBit) != 0) return false;
-            b.ListPresence &= ~membershipBit;
-            return true;
-        });
+            var b = items[i];
+            if ((b.ListMembership & membershipBit) != 0) items[kept++] = b;
+            else b.ListPresence &= ~membershipBit;
+        }
+
+        items.RemoveRange(kept, items.Count - kept);
         hasRemovals = false;
     }
 

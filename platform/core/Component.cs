@@ -5,7 +5,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? owner;
 
-    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The failure is built elsewhere: the message would make this getter, called everywhere, too large to inline.
+    public GameObject gameObject => owner ?? NotAttached();
 
     public Transform transform => gameObject.transform;
 
@@ -59,4 +60,6 @@ public abstract class Component : EngineObject
     internal virtual void OnRemoved()
     {
     }
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 }

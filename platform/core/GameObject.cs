@@ -62,6 +62,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for copying without an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     public bool CompareTag(string value) => tag == value;
 
     public void SetActive(bool value)
@@ -147,6 +150,14 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Calls every method of that name, with no parameter or one, on every component of this object.</summary>
     public void SendMessage(string methodName, object? argument = null) => MessageDispatcher.Send(this, methodName, argument);
+
+    /// <summary>Adds this object and its descendants to the list, depth first in sibling order; without the inactive ones, an inactive object's subtree is left out.</summary>
+    internal void CollectTree(List<GameObject> into, bool includeInactive)
+    {
+        if (!includeInactive && !activeSelf) return;
+        into.Add(this);
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectTree(into, includeInactive);
+    }
 
     /// <summary>This object and its descendants, depth first in sibling order.</summary>
     public IEnumerable<GameObject> EnumerateTree(bool includeInactive = true)

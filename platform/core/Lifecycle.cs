@@ -21,14 +21,20 @@ internal static class Lifecycle
 
     public static void ActivateTree(GameObject root)
     {
-        foreach (var obj in root.EnumerateTree(includeInactive: false).ToArray())
+        var tree = TreeSnapshot(root, includeInactive: false);
+        foreach (var obj in tree)
         {
-            foreach (var component in obj.Components.ToArray())
+            var components = ComponentSnapshot(obj);
+            foreach (var component in components)
             {
                 if (!obj.activeInHierarchy) break;
                 Activate(component);
             }
+
+            ListPool<Component>.Return(components);
         }
+
+        ListPool<GameObject>.Return(tree);
     }
 
     /// <summary>Awake once, then OnEnable if enabled; for a component whose object is active.</summary>
@@ -39,7 +45,7 @@ internal static class Lifecycle
         if (!b.HasAwoken)
         {
             b.HasAwoken = true;
-            Guard(b, "Awake", b.CallAwake);
+            Guard(b, "Awake", static b => b.CallAwake());
         }
 
         if (b.enabled && !b.IsLive && !b.IsDestroyed && b.gameObject.activeInHierarchy)
@@ -54,7 +60,7 @@ internal static class Lifecycle
         b.IsLive = true;
         FrameChanges.Mark();
         Player.Current.Register(b);
-        Guard(b, "OnEnable", b.CallOnEnable);
+        Guard(b, "OnEnable", static b => b.CallOnEnable());
     }
 
     public static void Disable(Behaviour b)
@@ -63,14 +69,16 @@ internal static class Lifecycle
         b.IsLive = false;
         FrameChanges.Mark();
         Player.Current.Unregister(b);
-        Guard(b, "OnDisable", b.CallOnDisable);
+        Guard(b, "OnDisable", static b => b.CallOnDisable());
     }
 
     public static void DeactivateTree(GameObject root)
     {
-        foreach (var obj in root.EnumerateTree().ToArray())
+        var tree = TreeSnapshot(root, includeInactive: true);
+        foreach (var obj in tree)
         {
-            foreach (var component in obj.Components.ToArray())
+            var components = ComponentSnapshot(obj);
+            foreach (var component in components)
             {
                 if (obj.activeInHierarchy) break;
                 if (component is not Behaviour b) continue;
@@ -78,7 +86,25 @@ internal static class Lifecycle
                 Player.Current.Routines.StopAll(b);
                 Disable(b);
             }
+
+            ListPool<Component>.Return(components);
         }
+
+        ListPool<GameObject>.Return(tree);
+    }
+
+    private static List<GameObject> TreeSnapshot(GameObject root, bool includeInactive)
+    {
+        var tree = ListPool<GameObject>.Rent();
+        if (includeInactive || root.activeInHierarchy) root.CollectTree(tree, includeInactive);
+        return tree;
+    }
+
+    private static List<Component> ComponentSnapshot(GameObject obj)
+    {
+        var components = ListPool<Component>.Rent();
+        components.AddRange(obj.ComponentList);
+        return components;
     }
 
     public static void DestroyNow(EngineObject target)
@@ -133,7 +159,7 @@ internal static class Lifecycle
         if (b.HasAwoken)
         {
             b.HasAwoken = false;
-            Guard(b, "OnDestroy", b.CallOnDestroy);
+            Guard(b, "OnDestroy", static b => b.CallOnDestroy());
         }
     }
 
@@ -146,9 +172,24 @@ internal static class Lifecycle
         }
         catch (Exception e)
         {
-            Logging.Log.Error($"{b.GetType().Name}.{phase} on '{SafeName(b)}' failed: {e}");
+            Report(b, phase, e);
         }
     }
+
+    /// <summary>The same for the lifecycle's own calls, given as static functions of the behaviour so that no delegate is made per call.</summary>
+    public static void Guard(Behaviour b, string phase, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            Report(b, phase, e);
+        }
+    }
+
+    private static void Report(Behaviour b, string phase, Exception e) => Logging.Log.Error($"{b.GetType().Name}.{phase} on '{SafeName(b)}' failed: {e}");
 
     private static string SafeName(Component c) => c.IsDestroyed ? "(destroyed)" : c.name;
 

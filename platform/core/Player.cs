@@ -299,7 +299,7 @@ public sealed class Player
             b.InStartQueue = false;
             if (b.HasStarted || !b.IsLive || b.IsDestroyed) continue;
             b.HasStarted = true;
-            Lifecycle.Guard(b, "Start", b.CallStart);
+            Lifecycle.Guard(b, "Start", static b => b.CallStart());
         }
     }
 

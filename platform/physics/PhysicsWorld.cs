@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Arbiter> droppedContacts = [];
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = [];
+    private readonly StaticRayIndex statics = new();
     private readonly RayQuery rays;
     private readonly ContactReporter contacts;
     private readonly JointCollisionFilter jointPairs = new();
@@ -41,7 +42,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         solver.SubstepCount = 4;
         solver.SolverIterations = (12, 4);
-        rays = new RayQuery(solver.DynamicTree, OwnerOf);
+        rays = new RayQuery(solver.DynamicTree, OwnerOf, statics, () => shapeOwners.Count > statics.Count);
         contacts = new ContactReporter(solver, OwnerOf);
         solver.BroadPhaseFilter = jointPairs;
     }
@@ -295,6 +296,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var body = collider.Body!;
         RemoveShape(collider);
+        statics.Remove(collider);
         body.Colliders.Remove(collider);
         collider.Body = null;
         if (body.IsStatic)
@@ -326,6 +328,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             placement = Matrix4x4.Identity;
             body.PlaceAt(shapePosition, shapeRotation);
+            statics.Place(collider, outline, shapePosition, shapeRotation);
         }
         else
         {

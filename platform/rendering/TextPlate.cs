@@ -33,7 +33,9 @@ internal sealed class TextPlate(TextAtlasPage page, int x, int y, int width, int
     {
         var linePixels = look.FontSize * PixelsPerUnit(look);
         var glyphSize = linePixels * linePixels / Math.Max(face.LineHeight(linePixels), 0.001f);
-        var lines = TextWrap.Lines(look.Text, face, glyphSize, width);
+        // Letters that touch the plate's edge look cut even when they fit: a margin of an eighth of a line each side.
+        var (lines, scale) = TextWrap.Fitted(look.Text, face, glyphSize, linePixels, width, height - linePixels / 4);
+        (linePixels, glyphSize) = (linePixels * scale, glyphSize * scale);
         Raylib.BeginTextureMode(Page.Target);
         Rlgl.EnableScissorTest();
         // A clear background takes the letters' colour, so their soft edges do not fringe dark; the gutter takes

@@ -108,18 +108,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["spawned.Awake", "spawned.OnEnable", "spawned.Start", "spawned.FixedUpdate", "spawned.Update", "spawned.LateUpdate"], Probe.Journal);
     }
 
-    [Fact]
-    public void Update_follows_creation_order_even_after_a_behaviour_is_enabled_again()
+    [Theory]
+    [InlineData("enabled again a frame later", true)]
+    [InlineData("disabled and enabled again between two frames", false)]
+    public void Update_follows_creation_order_even_after_a_behaviour_is_enabled_again(string name, bool frameBetween)
     {
         var first = Probe.On(new GameObject("1"), "1");
         Probe.On(new GameObject("2"), "2");
         host.Step();
         first.enabled = false;
-        host.Step();
+        if (frameBetween) host.Step();
         first.enabled = true;
         Probe.Journal.Clear();
         host.Step();
-        Assert.Equal(["1.Update", "2.Update"], Probe.Journal.Where(e => e.EndsWith(".Update")).ToArray());
+        var updates = Probe.Journal.Where(e => e.EndsWith(".Update")).ToArray();
+        Assert.True(updates.SequenceEqual(["1.Update", "2.Update"]), $"{name}: {string.Join(", ", updates)}");
     }
 
     [Fact]

@@ -79,6 +79,11 @@ public sealed class RoomSceneTests : IDisposable
         Assert.True(exit.isMainExit);
         Assert.Equal(returnArea, exit.returnCutomPosition);
         Assert.All(hooks, path => WalkWorld.Find(path));
+
+        // The icons are drawn first, so the bars, menus, slide and title plate lie over them and take their taps.
+        var holder = WalkWorld.Find("/Canvas").transform.GetChild(0);
+        Assert.Equal(BasePinPoint.IconHolderName, holder.name);
+        Assert.All(infos, pin => Assert.Same(holder, pin.IconObject!.transform.parent));
     }
 
     [Theory]
