@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Orvane.Platform.Physics;
 
@@ -67,19 +69,26 @@ internal struct Aabb
     {
         var a = (MinX - ray.OX) * ray.IX;
         var b = (MaxX - ray.OX) * ray.IX;
-        enter = a < b ? a : b;
-        exit = a < b ? b : a;
+        enter = Min(a, b);
+        exit = Max(a, b);
         a = (MinY - ray.OY) * ray.IY;
         b = (MaxY - ray.OY) * ray.IY;
-        var low = a < b ? a : b;
-        var high = a < b ? b : a;
-        if (low > enter) enter = low;
-        if (high < exit) exit = high;
+        enter = Max(enter, Min(a, b));
+        exit = Min(exit, Max(a, b));
         a = (MinZ - ray.OZ) * ray.IZ;
         b = (MaxZ - ray.OZ) * ray.IZ;
-        low = a < b ? a : b;
-        high = a < b ? b : a;
-        if (low > enter) enter = low;
-        if (high < exit) exit = high;
+        enter = Max(enter, Min(a, b));
+        exit = Min(exit, Max(a, b));
     }
+
+    // minss and maxss where there are: the slab test is most of a ray's work, and a compare-and-branch per bound
+    // mispredicts on every other box. Calls to the library's own min and max would not be inlined in code compiled
+    // ahead of time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Min(float a, float b) =>
+        Sse.IsSupported ? Sse.MinScalar(Vector128.CreateScalarUnsafe(a), Vector128.CreateScalarUnsafe(b)).ToScalar() : a < b ? a : b;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Max(float a, float b) =>
+        Sse.IsSupported ? Sse.MaxScalar(Vector128.CreateScalarUnsafe(a), Vector128.CreateScalarUnsafe(b)).ToScalar() : a > b ? a : b;
 }
