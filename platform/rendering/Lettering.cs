@@ -127,12 +127,13 @@ internal sealed unsafe class Lettering : IDisposable
     public readonly record struct Item(float Distance, TextPlate Plate, bool Emissive, bool ReceiveShadows, Matrix4x4 World)
     {
         /// <summary>By page, then lit before shining, shadowed before not, then far to near.</summary>
-        public static readonly IComparer<Item> InRuns = Comparer<Item>.Create((a, b) =>
+        /// <remarks>A comparison rather than a comparer: sorting with a comparer makes a delegate of it every time.</remarks>
+        public static readonly Comparison<Item> InRuns = (a, b) =>
         {
             var order = a.Plate.Page.Index.CompareTo(b.Plate.Page.Index);
             if (order == 0) order = a.Emissive.CompareTo(b.Emissive);
             if (order == 0) order = b.ReceiveShadows.CompareTo(a.ReceiveShadows);
             return order != 0 ? order : b.Distance.CompareTo(a.Distance);
-        });
+        };
     }
 }

@@ -204,7 +204,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     {
         var eye = camera.transform;
         nearestFirst.Eye = eye.position;
-        localLights.Sort(nearestFirst);
+        localLights.Sort(nearestFirst.Order);
         if (!ShadowsAndLights) localLights.Clear();
         lighting.Set(sun, environment, localLights, eye.position);
         PrepareTexts(RaylibSpace.Point(eye.position));
@@ -280,7 +280,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         opaqueBatches.Clear();
         opaqueBatches.AddRange(staticBatches.Opaque);
         nearEndFirst.Eye = eye;
-        opaqueBatches.Sort(nearEndFirst);
+        opaqueBatches.Sort(nearEndFirst.Order);
     }
 
     private (Matrix4x4 ViewProjection, Vector4 Parameters) DrawShadowMap(Camera camera)
@@ -447,8 +447,13 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject);
     }
 
+    // Sorting takes a comparison made once: sorting with a comparer makes a delegate of it on every call.
     private sealed class NearEndFirst : IComparer<StaticBatch>
     {
+        public NearEndFirst() => Order = Compare;
+
+        public Comparison<StaticBatch> Order { get; }
+
         public Vector3 Eye { get; set; }
 
         public int Compare(StaticBatch? a, StaticBatch? b) => Reach(a!).CompareTo(Reach(b!));
@@ -459,6 +464,10 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     /// <summary>Orders local lights by distance from the viewer, so the nearest eight are used.</summary>
     private sealed class NearestFirst : IComparer<Light>
     {
+        public NearestFirst() => Order = Compare;
+
+        public Comparison<Light> Order { get; }
+
         public Vector3 Eye { get; set; }
 
         public int Compare(Light? a, Light? b) =>
