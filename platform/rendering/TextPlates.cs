@@ -16,8 +16,6 @@ internal sealed class TextPlates(GpuFonts fonts) : IDisposable
     private int frame;
     private int pagesMade;
 
-    public int Count => plates.Count;
-
     public int PageCount => pages.Count;
 
     /// <summary>The plate for the text's look, drawn first if no text showed that look lately.</summary>

@@ -58,6 +58,38 @@ public sealed partial class WindowHostTests
         Assert.True(letters[0] > 30 && letters[1] == 0 && letters[2] > 30, $"white letter pixels for 'WWWW', nothing, 'MMMM': {string.Join(", ", letters)}");
     }
 
+    /// <summary>Words that change leave plates behind; once none shows them for a while their pages go or are reused.</summary>
+    [WindowFact]
+    public void Plates_of_one_look_are_shared_and_pages_no_text_shows_are_let_go()
+    {
+        window.Fresh();
+        using var fonts = new GpuFonts();
+        using var plates = new TextPlates(fonts);
+        var first = Sign("SAME", SignColours[0], 0.1f, Vector3.Zero);
+        var second = Sign("SAME", SignColours[0], 0.1f, Vector3.One);
+        Assert.Same(plates.Get(first), plates.Get(second));
+
+        // Plates of 1024 × 512 pixels, three to a page: a sign whose words change seven times fills three pages.
+        for (int i = 0; i < 7; i++)
+        {
+            first.text = $"WORDS {i}";
+            plates.Get(first);
+        }
+
+        Assert.Equal(3, plates.PageCount);
+        first.text = "LAST";
+        for (int frame = 0; frame < 300; frame++)
+        {
+            plates.Get(first);
+            plates.EndFrame();
+        }
+
+        // The third page holds the last words; the second went, the first was packed afresh.
+        Assert.Equal(2, plates.PageCount);
+        first.text = "NEW";
+        Assert.Equal(0, plates.Get(first).Page.Index);
+    }
+
     private static WorldText Sign(string words, string background, float fontSize, Vector3 position)
     {
         var sign = new GameObject(words).AddComponent<WorldText>();
