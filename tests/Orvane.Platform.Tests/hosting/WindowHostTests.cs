@@ -104,10 +104,13 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
         var host = window.Fresh();
         Application.targetFrameRate = 200;
         host.Step();
-        var (startClock, startFrame) = (Time.timeAsDouble + Time.deltaTime, Time.frameCount);
+        var startClock = Time.timeAsDouble + Time.deltaTime;
         host.RunFor(0.1);
-        Assert.InRange(Time.timeAsDouble + Time.deltaTime - startClock, 0.1, 0.5);
-        Assert.True(Time.frameCount - startFrame >= 2);
+        // On the real clock a busy machine may take the whole tenth of a second in one frame: the run covers the
+        // game seconds and stops at the first frame that reaches them, however many frames that took.
+        var ran = Time.timeAsDouble + Time.deltaTime - startClock;
+        Assert.InRange(ran, 0.1 - 1e-6, 0.1 + Time.MaxDeltaTime);
+        Assert.True(ran - Time.deltaTime < 0.1, $"a frame more than needed: {ran} s, the last {Time.deltaTime} s");
 
         new GameObject("Quitter").AddComponent<QuitAtOnce>();
         host.RunFor(null);
