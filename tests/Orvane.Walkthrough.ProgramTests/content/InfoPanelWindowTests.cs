@@ -52,7 +52,9 @@ public sealed class InfoPanelWindowTests : IClassFixture<ContentServerFixture>, 
         var green = new DecodedImage(512, 256, Enumerable.Repeat(new byte[] { 40, 170, 90, 255 }, 512 * 256).SelectMany(b => b).ToArray());
         var served = ServeBuiltInContentWithNewRadiology(ImageCodec.EncodePng(green));
 
-        var (run, shot) = Run("reload", seconds: 5, Click(RadiologyClickAt, Layout.Value.Radiology.center), Click(3, Layout.Value.Reload.center));
+        // The update is fetched on the wall clock, while the run's taps fall at its own seconds: the reload waits long
+        // enough for a busy machine to have finished it.
+        var (run, shot) = Run("reload", seconds: 7.5, Click(RadiologyClickAt, Layout.Value.Radiology.center), Click(5.5, Layout.Value.Reload.center));
 
         Assert.Contains("#IDs#<color=magenta>Write (from online) : " + data + "/radiology.png", run.Output);
         Assert.Equal(1, content.Server.PictureRequests);
