@@ -8,19 +8,8 @@ namespace Orvane.Bench;
 /// runs its first second untimed and times the frame in which the rays fall due.
 /// </summary>
 [Config(typeof(ProgramBuildConfig.Cold))]
-public class PinFirstSecondBench
+public class PinFirstSecondBench : PinRoundFrame
 {
-    private PinRoom room = null!;
-
-    [Params(false, true)]
-    public bool WithEventSystem { get; set; }
-
-    [GlobalSetup]
-    public void Setup() => room = new PinRoom(1000, WithEventSystem);
-
-    [IterationSetup]
-    public void RunToRayFrame() => room.RunToRayFrame();
-
     [Benchmark]
-    public void FirstRayFrame() => room.Host.Step();
+    public void FirstRayFrame() => Room.Host.Step();
 }
