@@ -4,12 +4,19 @@ namespace Orvane.Bench;
 
 /// <summary>
 /// The frame of the first round of rays in a room of 1,000 pins, in a fresh process each time: what a user gets in
-/// the first second of a run, before the runtime has had time to optimise anything. Each launch builds the room,
-/// runs its first second untimed and times the frame in which the rays fall due.
+/// the first second of a run. Each launch builds the room, runs its first second untimed and times the frame in
+/// which the rays fall due. In real time the first second takes a second, as in the window, and the runtime has
+/// recompiled what ran every frame by then; back to back it takes a few hundredths of a second, and the frame runs
+/// on the code compiled ahead of time alone, which is the worst a user could meet.
 /// </summary>
 [Config(typeof(ProgramBuildConfig.Cold))]
 public class PinFirstSecondBench : PinRoundFrame
 {
+    [Params(true, false)]
+    public bool InRealTime { get; set; }
+
+    private protected override bool FramesInRealTime => InRealTime;
+
     [Benchmark]
     public void FirstRayFrame() => Room.Host.Step();
 }

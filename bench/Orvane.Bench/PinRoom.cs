@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
@@ -64,12 +65,34 @@ internal sealed class PinRoom
 
     public Vector3[] PinPositions { get; }
 
-    /// <summary>Runs frames up to the one in which the next round of rays falls due, leaving that frame to run.</summary>
-    public void RunToRayFrame()
+    /// <summary>
+    /// Runs frames up to the one in which the next round of rays falls due, leaving that frame to run. In real time,
+    /// each frame waits for its turn on the wall clock, as a window's frames wait for the display: what the runtime
+    /// does with the time between frames (recompiling hot code) then happens as it would for a user.
+    /// </summary>
+    public void RunToRayFrame(bool inRealTime = false)
     {
         var frame = Host.FrameTime;
         var roundsRun = Math.Floor((Host.Now - pinsStarted + TimeEpsilon) / RayInterval);
         var due = pinsStarted + (roundsRun + 1) * RayInterval;
-        while (Host.Now + frame < due - TimeEpsilon) Host.Step();
+        var wallStart = Stopwatch.GetTimestamp();
+        var gameStart = Host.Now;
+        while (Host.Now + frame < due - TimeEpsilon)
+        {
+            if (inRealTime) WaitUntil(wallStart, Host.Now - gameStart);
+            Host.Step();
+        }
+
+        if (inRealTime) WaitUntil(wallStart, Host.Now - gameStart);
+    }
+
+    private static void WaitUntil(long wallStart, double seconds)
+    {
+        var target = TimeSpan.FromSeconds(seconds);
+        for (var left = target - Stopwatch.GetElapsedTime(wallStart); left > TimeSpan.Zero; left = target - Stopwatch.GetElapsedTime(wallStart))
+        {
+            if (left > TimeSpan.FromMilliseconds(2)) Thread.Sleep(left - TimeSpan.FromMilliseconds(1));
+            else Thread.SpinWait(100);
+        }
     }
 }

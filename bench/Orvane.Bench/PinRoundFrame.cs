@@ -16,6 +16,9 @@ public abstract class PinRoundFrame
     [GlobalSetup]
     public void Setup() => Room = new PinRoom(1000, WithEventSystem);
 
+    /// <summary>Whether the frames before the timed one run at their real pace rather than back to back.</summary>
+    private protected virtual bool FramesInRealTime => false;
+
     [IterationSetup]
-    public void RunToRayFrame() => Room.RunToRayFrame();
+    public void RunToRayFrame() => Room.RunToRayFrame(FramesInRealTime);
 }

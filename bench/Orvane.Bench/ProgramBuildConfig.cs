@@ -19,8 +19,12 @@ public class ProgramBuildConfig : ManualConfig
         AddColumn(BenchmarkDotNet.Columns.StatisticColumn.Min, BenchmarkDotNet.Columns.StatisticColumn.Max);
     }
 
-    /// <summary>Many single frames in one process, after a warm-up.</summary>
-    public sealed class Warm() : ProgramBuildConfig(Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(5).WithIterationCount(40));
+    /// <summary>
+    /// Many single frames in one process, after a warm-up long enough on the wall clock (about two seconds) for the
+    /// runtime to have recompiled the hot code: with a few warm-up rounds, the measured ones would still be running
+    /// the code compiled ahead of time, part of the way.
+    /// </summary>
+    public sealed class Warm() : ProgramBuildConfig(Job.Default.WithStrategy(RunStrategy.Monitoring).WithWarmupCount(150).WithIterationCount(60));
 
     /// <summary>One frame in each of ten fresh processes.</summary>
     public sealed class Cold() : ProgramBuildConfig(Job.Default.WithStrategy(RunStrategy.ColdStart).WithLaunchCount(10).WithWarmupCount(0).WithIterationCount(1));

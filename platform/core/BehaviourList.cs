@@ -36,7 +36,8 @@ internal sealed class BehaviourList(int membershipBit)
         if ((behaviour.ListMembership & membershipBit) == 0) return;
         behaviour.ListMembership &= ~membershipBit;
         Count--;
-        if (pendingAdds.Remove(behaviour)) return;
+        // Asked only during a walk: switching many objects off costs no search of an empty list.
+        if (pendingAdds.Count > 0 && pendingAdds.Remove(behaviour)) return;
         hasRemovals = true;
     }
 

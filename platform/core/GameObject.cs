@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orvane.Platform.Core;
 
 /// <summary>
@@ -64,6 +66,12 @@ public sealed class GameObject : EngineObject
 
     /// <summary>The components as the list itself, for copying without an enumerator.</summary>
     internal List<Component> ComponentList => components;
+
+    /// <summary>
+    /// The components for the engine's own hot loops: in code compiled ahead of time, reading through the list's
+    /// interface is a dispatched call per element, a span is not. Valid until the components change.
+    /// </summary>
+    internal ReadOnlySpan<Component> ComponentSpan => CollectionsMarshal.AsSpan(components);
 
     public bool CompareTag(string value) => tag == value;
 
@@ -150,14 +158,6 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Calls every method of that name, with no parameter or one, on every component of this object.</summary>
     public void SendMessage(string methodName, object? argument = null) => MessageDispatcher.Send(this, methodName, argument);
-
-    /// <summary>Adds this object and its descendants to the list, depth first in sibling order; without the inactive ones, an inactive object's subtree is left out.</summary>
-    internal void CollectTree(List<GameObject> into, bool includeInactive)
-    {
-        if (!includeInactive && !activeSelf) return;
-        into.Add(this);
-        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.CollectTree(into, includeInactive);
-    }
 
     /// <summary>This object and its descendants, depth first in sibling order.</summary>
     public IEnumerable<GameObject> EnumerateTree(bool includeInactive = true)

@@ -21,20 +21,7 @@ internal static class Lifecycle
 
     public static void ActivateTree(GameObject root)
     {
-        var tree = TreeSnapshot(root, includeInactive: false);
-        foreach (var obj in tree)
-        {
-            var components = ComponentSnapshot(obj);
-            foreach (var component in components)
-            {
-                if (!obj.activeInHierarchy) break;
-                Activate(component);
-            }
-
-            ListPool<Component>.Return(components);
-        }
-
-        ListPool<GameObject>.Return(tree);
+        if (root.activeInHierarchy) WalkTree(root, activating: true);
     }
 
     /// <summary>Awake once, then OnEnable if enabled; for a component whose object is active.</summary>
@@ -72,39 +59,48 @@ internal static class Lifecycle
         Guard(b, "OnDisable", static b => b.CallOnDisable());
     }
 
-    public static void DeactivateTree(GameObject root)
+    public static void DeactivateTree(GameObject root) => WalkTree(root, activating: false);
+
+    /// <summary>
+    /// Wakes and enables, or disables, the components of a tree that became active or inactive. Before each one it
+    /// checks that the object is still that way, as a callback may have switched it back.
+    /// </summary>
+    private static void WalkTree(GameObject root, bool activating)
     {
-        var tree = TreeSnapshot(root, includeInactive: true);
-        foreach (var obj in tree)
+        var scratch = LifecycleScratch.Current;
+        int objectMark = scratch.ObjectTop, componentMark = scratch.ComponentTop;
+        try
         {
-            var components = ComponentSnapshot(obj);
-            foreach (var component in components)
+            scratch.PushTree(root, includeInactive: !activating);
+            for (int i = objectMark, end = scratch.ObjectTop; i < end; i++)
             {
-                if (obj.activeInHierarchy) break;
-                if (component is not Behaviour b) continue;
-                // Routines stop with their object; delayed calls wait on, and end only with their component.
-                Player.Current.Routines.StopAll(b);
-                Disable(b);
+                var obj = scratch.ObjectAt(i);
+                scratch.PushComponents(obj);
+                for (int c = componentMark, last = scratch.ComponentTop; c < last; c++)
+                {
+                    var component = scratch.ComponentAt(c);
+                    if (!activating && component is not Behaviour) continue;
+                    if (obj.activeInHierarchy != activating) break;
+                    if (activating)
+                    {
+                        Activate(component);
+                    }
+                    else
+                    {
+                        // Routines stop with their object; delayed calls wait on, and end only with their component.
+                        var behaviour = (Behaviour)component;
+                        Player.Current.Routines.StopAll(behaviour);
+                        Disable(behaviour);
+                    }
+                }
+
+                scratch.RewindComponents(componentMark);
             }
-
-            ListPool<Component>.Return(components);
         }
-
-        ListPool<GameObject>.Return(tree);
-    }
-
-    private static List<GameObject> TreeSnapshot(GameObject root, bool includeInactive)
-    {
-        var tree = ListPool<GameObject>.Rent();
-        if (includeInactive || root.activeInHierarchy) root.CollectTree(tree, includeInactive);
-        return tree;
-    }
-
-    private static List<Component> ComponentSnapshot(GameObject obj)
-    {
-        var components = ListPool<Component>.Rent();
-        components.AddRange(obj.ComponentList);
-        return components;
+        finally
+        {
+            scratch.PopTo(objectMark, componentMark);
+        }
     }
 
     public static void DestroyNow(EngineObject target)

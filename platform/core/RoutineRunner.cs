@@ -33,9 +33,10 @@ internal sealed class RoutineRunner
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var routine in running)
+        // By index: called for every behaviour switched off, where an enumerator would cost more than the routines.
+        for (int i = 0; i < running.Count; i++)
         {
-            if (routine.Owner == owner) routine.IsDone = true;
+            if (running[i].Owner == owner) running[i].IsDone = true;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Core;
 
@@ -15,12 +16,20 @@ public class Transform : Component
     private Vector3 localScl = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // The inverse follows the world matrix lazily: widgets placed by world position every frame (pin icons) would
+    // otherwise invert their parent's unchanged matrix each time.
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
+    private bool inverseStale = true;
+    private bool invertible = true;
 
     /// <summary>
     /// Bumped whenever any transform's world matrix goes stale, so facilities that mirror transforms (the physics
     /// world) can skip their scan when nothing has moved since they last looked.
     /// </summary>
     internal static long ChangeStamp { get; private set; }
+
+    /// <summary>Counts the recomputations of this transform's world matrix, so what is derived from it can be kept until it changes.</summary>
+    internal int WorldVersion { get; private set; }
 
     public Transform? parent
     {
@@ -31,6 +40,9 @@ public class Transform : Component
     public int childCount => children.Count;
 
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children for the engine's own hot loops (see <see cref="GameObject.ComponentSpan"/>). Valid until they change.</summary>
+    internal ReadOnlySpan<Transform> ChildSpan => CollectionsMarshal.AsSpan(children);
 
     public Transform root => parentTransform?.root ?? this;
 
@@ -116,6 +128,8 @@ public class Transform : Component
                 var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
                 world = parentTransform is null ? local : local * parentTransform.WorldMatrix;
                 worldDirty = false;
+                inverseStale = true;
+                WorldVersion++;
             }
 
             return world;
@@ -124,8 +138,17 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 point) =>
-        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - position;
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var current = WorldMatrix;
+        if (inverseStale)
+        {
+            invertible = Matrix4x4.Invert(current, out worldInverse);
+            inverseStale = false;
+        }
+
+        return invertible ? Vector3.Transform(point, worldInverse) : point - current.Translation;
+    }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 

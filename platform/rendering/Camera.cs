@@ -56,13 +56,29 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToViewportPoint(Vector3 position)
     {
-        var local = Vector3.Transform(position - transform.position, Quaternion.Conjugate(transform.rotation));
+        var local = ToCameraSpace(position);
         var depth = SafeDepth(local.Z);
         var tan = HalfHeightAtUnitDepth;
         return new Vector3(
             0.5f + 0.5f * local.X / (depth * tan * aspect),
             0.5f + 0.5f * local.Y / (depth * tan),
             local.Z);
+    }
+
+    /// <summary>
+    /// The point relative to the camera, in its unturned frame. Spelled out in scalars: every icon projects itself
+    /// each frame, and in code compiled ahead of time the vector and quaternion operators are calls.
+    /// </summary>
+    private Vector3 ToCameraSpace(Vector3 point)
+    {
+        var t = transform;
+        var origin = t.position;
+        var q = t.rotation;
+        float vx = point.X - origin.X, vy = point.Y - origin.Y, vz = point.Z - origin.Z;
+        // Turned by the conjugate (-x, -y, -z, w): with t = 2 u × v, v' = v + w t + u × t.
+        float ux = -q.X, uy = -q.Y, uz = -q.Z, w = q.W;
+        float tx = 2f * (uy * vz - uz * vy), ty = 2f * (uz * vx - ux * vz), tz = 2f * (ux * vy - uy * vx);
+        return new Vector3(vx + w * tx + (uy * tz - uz * ty), vy + w * ty + (uz * tx - ux * tz), vz + w * tz + (ux * ty - uy * tx));
     }
 
     /// <summary>The world point at the screen position (x, y) and the depth z in front of the camera.</summary>

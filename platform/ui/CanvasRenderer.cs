@@ -41,7 +41,7 @@ public static class CanvasRenderer
     private static void DrawTree(Transform t, float alpha, CanvasDrawList list)
     {
         var obj = t.gameObject;
-        if (!obj.activeSelf) return;
+        if (!obj.activeSelf || UiObjects.ScaledToNothing(t)) return;
         var components = obj.Components;
         Mask? mask = null;
         for (int i = 0; i < components.Count; i++)

@@ -25,6 +25,13 @@ public sealed class RectTransform : Transform
     private Vector2 anchorReference;
     private Vector2 size = new(100, 100);
 
+    // The screen rectangle is read many times a frame (hit tests, drawing, clipping) and changes only with the world
+    // matrix or the size: kept until either changes.
+    private RectF screenRect;
+    private int screenRectWorldVersion = -1;
+    private int rectVersion;
+    private int screenRectRectVersion = -1;
+
     public Vector2 anchorMin
     {
         get => anchorMinValue;
@@ -102,6 +109,8 @@ public sealed class RectTransform : Transform
         anchorMaxValue = newAnchorMax;
         pivotValue = newPivot;
         sizeDeltaValue = newSizeDelta;
+        // The pivot moves the rectangle about the position even where the size stays.
+        rectVersion++;
         LayoutVersion.Bump();
         Refit(keepAnchoredPosition: true);
     }
@@ -145,15 +154,26 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var r = rect;
             var m = WorldMatrix;
-            var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
-            var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
-            if (m.M12 == 0 && m.M21 == 0) return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
-            var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
-            var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
-            return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+            if (screenRectWorldVersion != WorldVersion || screenRectRectVersion != rectVersion)
+            {
+                screenRect = MeasureScreenRect(rect, m);
+                screenRectWorldVersion = WorldVersion;
+                screenRectRectVersion = rectVersion;
+            }
+
+            return screenRect;
         }
+    }
+
+    private static RectF MeasureScreenRect(RectF r, Matrix4x4 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        if (m.M12 == 0 && m.M21 == 0) return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        var c = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>
@@ -200,6 +220,7 @@ public sealed class RectTransform : Transform
         sizeDeltaValue = template.sizeDeltaValue;
         anchorReference = template.anchorReference;
         size = template.size;
+        rectVersion++;
     }
 
     private RectF ParentRect() => parent is RectTransform p ? p.rect : RectF.Empty;
@@ -220,6 +241,7 @@ public sealed class RectTransform : Transform
         if (keepAnchoredPosition) anchoredPosition = anchored;
         size = newSize;
         if (rect == oldRect) return;
+        rectVersion++;
         var children = Children;
         for (int i = 0; i < children.Count; i++)
         {

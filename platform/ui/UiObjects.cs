@@ -9,6 +9,16 @@ internal static class UiObjects
     public static RectTransform Rect(GameObject obj) =>
         obj.transform as RectTransform ?? (RectTransform)obj.AddComponent(typeof(RectTransform));
 
+    /// <summary>
+    /// Whether the widget is scaled to nothing along a screen axis: then it and everything under it cover no pixel,
+    /// so they are neither drawn nor hit (icons wait like this until they grow in).
+    /// </summary>
+    public static bool ScaledToNothing(Transform t)
+    {
+        var scale = t.localScale;
+        return scale.X == 0f || scale.Y == 0f;
+    }
+
     /// <summary>The nearest object from <paramref name="start"/> upwards with an enabled component of type T.</summary>
     public static GameObject? FindHandlerObject<T>(GameObject? start) where T : class
     {

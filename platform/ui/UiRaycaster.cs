@@ -1,12 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvane.Platform.Core;
 
 namespace Orvane.Platform.UI;
 
 /// <summary>
 /// Finds the topmost widget under a screen point that takes the pointer: the last one drawn among the widgets whose
-/// <see cref="Graphic.raycastTarget"/> is set, outside every mask that cuts the point away, and not in a canvas
-/// group that lets the pointer through.
+/// <see cref="Graphic.raycastTarget"/> is set, outside every mask that cuts the point away, not in a canvas group
+/// that lets the pointer through, and not under a widget scaled to nothing.
 /// </summary>
 public static class UiRaycaster
 {
@@ -23,14 +24,19 @@ public static class UiRaycaster
         return null;
     }
 
+    // Compiled with full optimisation on its first call rather than ahead of time: it visits every widget of every
+    // canvas each frame, and code compiled ahead of time makes a helper call for each of its type tests and span
+    // reads, which doubles the walk until the runtime gets round to recompiling it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GameObject? Hit(Transform t, Vector2 point)
     {
         var obj = t.gameObject;
-        if (!obj.activeSelf) return null;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (!obj.activeSelf || UiObjects.ScaledToNothing(t)) return null;
+        // Spans, not the lists' interfaces, which dispatch a call per element. Nothing here changes the tree.
+        var components = obj.ComponentSpan;
+        foreach (var component in components)
         {
-            switch (components[i])
+            switch (component)
             {
                 case CanvasGroup { isActiveAndEnabled: true, blocksRaycasts: false }:
                     return null;
@@ -39,16 +45,16 @@ public static class UiRaycaster
             }
         }
 
-        var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var children = t.ChildSpan;
+        for (int i = children.Length - 1; i >= 0; i--)
         {
             var hit = Hit(children[i], point);
             if (hit is not null) return hit;
         }
 
-        for (int i = 0; i < components.Count; i++)
+        foreach (var component in components)
         {
-            if (components[i] is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic && graphic.Hits(point)) return obj;
+            if (component is Graphic { isActiveAndEnabled: true, raycastTarget: true } graphic && graphic.Hits(point)) return obj;
         }
 
         return null;

@@ -259,6 +259,63 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["child.Awake", "child.OnEnable"], Probe.Journal);
     }
 
+    [Theory]
+    [InlineData("switching off", false)]
+    [InlineData("switching on", true)]
+    public void A_tree_switched_from_a_callback_in_the_middle_of_another_walk_is_walked_whole_and_the_first_walk_goes_on(string name, bool on)
+    {
+        var (first, second) = (Tree("a"), Tree("b"));
+        var relay = first.transform.GetChild(0).gameObject.AddComponent<Relay>();
+        relay.target = second;
+        relay.onEnable = on;
+        if (on)
+        {
+            first.SetActive(false);
+            second.SetActive(false);
+        }
+
+        host.Step();
+        Probe.Journal.Clear();
+
+        first.SetActive(on);
+
+        var callback = on ? "OnEnable" : "OnDisable";
+        Assert.True(new[] { "a", "a1", "b", "b1", "b2", "a2" }.Select(label => $"{label}.{callback}").SequenceEqual(Probe.Journal.Where(e => !e.EndsWith(".Awake"))), $"{name}: {string.Join(", ", Probe.Journal)}");
+        Assert.Equal(on, second.activeSelf);
+    }
+
+    /// <summary>A root with two children, each with a probe labelled by its place ("a", "a1", "a2").</summary>
+    private static GameObject Tree(string label)
+    {
+        var root = new GameObject(label);
+        Probe.On(root, label);
+        for (int i = 1; i <= 2; i++)
+        {
+            var child = new GameObject(label + i);
+            child.transform.SetParent(root.transform);
+            Probe.On(child, label + i);
+        }
+
+        return root;
+    }
+
+    /// <summary>Switches another object on from its OnEnable, or off from its OnDisable.</summary>
+    private sealed class Relay : Behaviour
+    {
+        public GameObject? target;
+        public bool onEnable;
+
+        protected override void OnEnable()
+        {
+            if (onEnable) target?.SetActive(true);
+        }
+
+        protected override void OnDisable()
+        {
+            if (!onEnable) target?.SetActive(false);
+        }
+    }
+
     private sealed class Enabler : Behaviour
     {
         public Behaviour? target;

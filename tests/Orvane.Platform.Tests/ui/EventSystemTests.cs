@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.UI;
 
@@ -160,6 +161,26 @@ public class EventSystemTests
         ui.Click(50, 50);
 
         Assert.Equal(["Back:enter", "Back:down", "Back:up", "Back:click"], journal);
+    }
+
+    [Fact]
+    public void A_widget_scaled_to_nothing_is_neither_hit_nor_drawn_until_it_grows_again()
+    {
+        var ui = new UiFixture();
+        var journal = new List<string>();
+        Record(ui.Image("Back", 0, 0, 200, 100), journal);
+        var icon = ui.Object("Icon", 0, 0, 200, 100);
+        Record(ui.Image("Picture", 0, 0, 200, 100, icon.transform), journal);
+        icon.transform.localScale = new Vector3(0, 1, 1);
+
+        ui.Click(50, 50);
+        var drawnWhileShrunk = ui.Draw().Count;
+        icon.transform.localScale = Vector3.One;
+        ui.MoveTo(60, 50);
+
+        Assert.Equal(["Back:enter", "Back:down", "Back:up", "Back:click", "Back:exit", "Picture:enter"], journal);
+        Assert.Equal(1, drawnWhileShrunk);
+        Assert.Equal(2, ui.Draw().Count);
     }
 
     [Fact]

@@ -75,6 +75,36 @@ public class RectTransformTests
         Assert.True(rt.ScreenRect.IsEmpty);
     }
 
+    public static TheoryData<string, Action<RectTransform, RectTransform>, RectF> ChangesAfterReading => new()
+    {
+        // case, change to the panel (100, 100, 200, 100) or to its icon (10, 10, 40, 20 inside it), icon's screen rect after it
+        { "own size", (_, icon) => icon.sizeDelta = new Vector2(60, 30), new RectF(110, 110, 60, 30) },
+        { "own pivot", (_, icon) => icon.pivot = Vector2.One, new RectF(70, 90, 40, 20) },
+        { "own place", (_, icon) => icon.anchoredPosition = new Vector2(50, 0), new RectF(150, 100, 40, 20) },
+        { "panel moved", (panel, _) => panel.anchoredPosition = new Vector2(300, 200), new RectF(310, 210, 40, 20) },
+        { "panel scaled", (panel, _) => panel.localScale = new Vector3(2, 2, 1), new RectF(120, 120, 80, 40) },
+        { "panel resized under a stretched icon", (panel, icon) =>
+            {
+                icon.SetShape(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-20, -20));
+                _ = icon.ScreenRect;
+                panel.sizeDelta = new Vector2(400, 300);
+            }, new RectF(110, 110, 380, 280) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterReading))]
+    public void The_screen_rectangle_follows_changes_made_after_it_was_read(string name, Action<RectTransform, RectTransform> change, RectF expected)
+    {
+        var ui = new UiFixture();
+        var panel = (RectTransform)ui.Object("Panel", 100, 100, 200, 100).transform;
+        var icon = (RectTransform)ui.Object("Icon", 10, 10, 40, 20, panel).transform;
+        Assert.Equal(new RectF(110, 110, 40, 20), icon.ScreenRect);
+
+        change(panel, icon);
+
+        Assert.True(expected == icon.ScreenRect, $"{name}: expected {expected}, got {icon.ScreenRect}");
+    }
+
     [Fact]
     public void Setting_the_world_position_moves_the_pivot_to_that_screen_point()
     {
