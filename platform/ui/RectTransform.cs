@@ -26,7 +26,7 @@ public sealed class RectTransform : Transform
     private Vector2 size = new(100, 100);
 
     // The screen rectangle is read many times a frame (hit tests, drawing, clipping) and changes only with the world
-    // matrix or the size: kept until either changes.
+    // matrix or the own rectangle (size and pivot): kept until either changes.
     private RectF screenRect;
     private int screenRectWorldVersion = -1;
     private int rectVersion;
