@@ -79,16 +79,15 @@ internal static class Lifecycle
                 for (int c = componentMark, last = scratch.ComponentTop; c < last; c++)
                 {
                     var component = scratch.ComponentAt(c);
-                    if (!activating && component is not Behaviour) continue;
-                    if (obj.activeInHierarchy != activating) break;
                     if (activating)
                     {
+                        if (!obj.activeInHierarchy) break;
                         Activate(component);
                     }
-                    else
+                    else if (component is Behaviour behaviour)
                     {
+                        if (obj.activeInHierarchy) break;
                         // Routines stop with their object; delayed calls wait on, and end only with their component.
-                        var behaviour = (Behaviour)component;
                         Player.Current.Routines.StopAll(behaviour);
                         Disable(behaviour);
                     }

@@ -8,7 +8,7 @@ namespace Orvane.Platform.Rendering;
 /// The GPU side of one scene's static batches: the merged meshes sent to the GPU, a slice at a time if need be, and
 /// what they were built from (the renderers and their state), so the set can tell whether it still fits them.
 /// </summary>
-internal sealed unsafe class BatchSet : IDisposable
+internal sealed class BatchSet : IDisposable
 {
     private readonly MeshRenderer[] renderers;
     private readonly StaticRendererState[] states;
@@ -87,29 +87,6 @@ internal sealed unsafe class BatchSet : IDisposable
         Casters.Clear();
     }
 
-    /// <summary>Copies the merged mesh into memory raylib owns (freed on unload) and sends it to the GPU.</summary>
-    private static Mesh Send(MergedMesh merged)
-    {
-        var count = merged.VertexCount;
-        var mesh = new Mesh
-        {
-            VertexCount = count,
-            TriangleCount = merged.Indices.Count / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(merged.Indices.Count * sizeof(ushort))),
-        };
-        CopyTo(merged.Positions, (Vector3*)mesh.Vertices);
-        CopyTo(merged.Normals, (Vector3*)mesh.Normals);
-        CopyTo(merged.TexCoords, (Vector2*)mesh.TexCoords);
-        CopyTo(merged.Colors, (uint*)mesh.Colors);
-        CopyTo(merged.Indices, mesh.Indices);
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static void CopyTo<T>(List<T> source, T* target) where T : unmanaged =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(new Span<T>(target, source.Count));
+    private static Mesh Send(MergedMesh merged) =>
+        MeshLibrary.Upload(merged.Positions, merged.Normals, merged.TexCoords, merged.Colors, merged.Indices);
 }

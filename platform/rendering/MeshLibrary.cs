@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Logging;
 using Raylib_cs;
@@ -108,36 +110,34 @@ internal sealed unsafe class MeshLibrary : IDisposable
         return model;
     }
 
-    /// <summary>Copies the mesh into memory that raylib owns (it frees it on unload) and sends it to the GPU.</summary>
-    private static Mesh Upload(MeshData data)
+    private static Mesh Upload(MeshData data) => Upload(data.Positions, data.Normals, data.TexCoords, null, data.Indices);
+
+    /// <summary>
+    /// Copies a mesh into memory that raylib owns (it frees it on unload) and sends it to the GPU; vertex colours
+    /// (RGBA, one packed value a vertex) only where given.
+    /// </summary>
+    internal static Mesh Upload(List<Vector3> positions, List<Vector3> normals, List<Vector2> texCoords, List<uint>? colors, List<ushort> indices)
     {
-        var count = data.Positions.Count;
+        var count = positions.Count;
         var mesh = new Mesh
         {
             VertexCount = count,
-            TriangleCount = data.Indices.Count / 3,
+            TriangleCount = indices.Count / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(data.Indices.Count * sizeof(ushort))),
+            Colors = colors is null ? null : (byte*)Raylib.MemAlloc((uint)(count * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
         };
-        for (int i = 0; i < count; i++)
-        {
-            var p = data.Positions[i];
-            var n = data.Normals[i];
-            var uv = data.TexCoords[i];
-            mesh.Vertices[i * 3] = p.X;
-            mesh.Vertices[i * 3 + 1] = p.Y;
-            mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X;
-            mesh.Normals[i * 3 + 1] = n.Y;
-            mesh.Normals[i * 3 + 2] = n.Z;
-            mesh.TexCoords[i * 2] = uv.X;
-            mesh.TexCoords[i * 2 + 1] = uv.Y;
-        }
-
-        for (int i = 0; i < data.Indices.Count; i++) mesh.Indices[i] = data.Indices[i];
+        CopyTo(positions, (Vector3*)mesh.Vertices);
+        CopyTo(normals, (Vector3*)mesh.Normals);
+        CopyTo(texCoords, (Vector2*)mesh.TexCoords);
+        if (colors is not null) CopyTo(colors, (uint*)mesh.Colors);
+        CopyTo(indices, mesh.Indices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
+
+    private static void CopyTo<T>(List<T> source, T* target) where T : unmanaged =>
+        CollectionsMarshal.AsSpan(source).CopyTo(new Span<T>(target, source.Count));
 }
