@@ -64,12 +64,16 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => shapeOwners.Count;
 
+    internal StaticRayIndex Statics => statics;
+
     public void Advance(float deltaTime)
     {
         if (deltaTime <= 0f || !stepping) return;
         var start = Stopwatch.GetTimestamp();
         SyncStructure();
         SyncPoses();
+        // A scene's colliders go into the ray index here rather than at its first ray, which falls in a busy frame.
+        statics.BuildIfWorthIt();
         PrepareMovingBodies(deltaTime);
         var synced = Stopwatch.GetTimestamp();
         contacts.BeforeStep();

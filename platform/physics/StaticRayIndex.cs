@@ -8,8 +8,8 @@ namespace Orvane.Platform.Physics;
 /// arrays: all of it is ordinary scalar code, compiled ahead of time with the engine, so the first rays of a run
 /// cost what later ones do, and a ray reads a few nodes instead of the solver's tree and shape callbacks.
 /// Colliders placed since the hierarchy was built (new or moved) wait in a short list that every ray checks one by
-/// one; once enough have gathered, the next ray builds the hierarchy again. A collider that keeps moving (a camera's
-/// sphere) stays in that list and costs no rebuilds. Hits are those of the solver's own casts: the nearest surface
+/// one; once enough have gathered, the next physics step (or ray, if that comes first) builds the hierarchy again.
+/// A collider that keeps moving (a camera's sphere) stays in that list and costs no rebuilds. Hits are those of the solver's own casts: the nearest surface
 /// along the ray, and nothing from a collider the ray starts inside.
 /// </summary>
 internal sealed class StaticRayIndex
@@ -31,6 +31,9 @@ internal sealed class StaticRayIndex
     private Waiting[] stack = new Waiting[16];
 
     public int Count => slots.Count;
+
+    /// <summary>Colliders that every ray checks one by one, outside the hierarchy.</summary>
+    public int LooseCount => looseCount;
 
     /// <summary>Puts the collider's shape at this pose, adding it the first time.</summary>
     public void Place(Collider collider, ShapeOutline outline, Vector3 position, Quaternion rotation)
@@ -191,7 +194,8 @@ internal sealed class StaticRayIndex
         shapes[slot].LooseAt = -1;
     }
 
-    private void BuildIfWorthIt()
+    /// <summary>Rebuilds the hierarchy once enough colliders have been placed since it was last built.</summary>
+    public void BuildIfWorthIt()
     {
         if (changesSinceBuild <= Math.Max(MinimumChangesBeforeBuild, builtCount / 8)) return;
         Build();

@@ -59,6 +59,20 @@ public class StaticRayIndexTests
         AssertRaysAgree("mixed");
     }
 
+    [Fact]
+    public void The_physics_step_puts_new_colliders_into_the_hierarchy_before_any_ray()
+    {
+        var statics = Player.Current.Service<PhysicsWorld>().Statics;
+        for (int i = 0; i < 100; i++) clutter.Add(RandomCollider(i));
+        host.Step();
+        Assert.Equal(0, statics.LooseCount);
+
+        for (int i = 0; i < 100; i++) clutter.Add(RandomCollider(3000 + i));
+        host.Step();
+        Assert.Equal(0, statics.LooseCount);
+        AssertRaysAgree("built by the step");
+    }
+
     [Theory]
     [InlineData("along +X", 1, 0, 0)]
     [InlineData("along -Y", 0, -1, 0)]
