@@ -9,8 +9,8 @@ namespace Orvane.Platform.Physics;
 /// cost what later ones do, and a ray reads a few nodes instead of the solver's tree and shape callbacks.
 /// Colliders placed since the hierarchy was built (new or moved) wait in a short list that every ray checks one by
 /// one; once enough have gathered, the next physics step (or ray, if that comes first) builds the hierarchy again.
-/// A collider that keeps moving (a camera's sphere) stays in that list and costs no rebuilds. Hits are those of the solver's own casts: the nearest surface
-/// along the ray, and nothing from a collider the ray starts inside.
+/// A collider that keeps moving (a camera's sphere) stays in that list and costs no rebuilds. Hits are those of the
+/// solver's own casts: the nearest surface along the ray, and nothing from a collider the ray starts inside.
 /// </summary>
 internal sealed class StaticRayIndex
 {
