@@ -64,9 +64,6 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>The components as the list itself, for copying without an enumerator.</summary>
-    internal List<Component> ComponentList => components;
-
     /// <summary>
     /// The components for the engine's own hot loops: in code compiled ahead of time, reading through the list's
     /// interface is a dispatched call per element, a span is not. Valid until the components change.

@@ -448,7 +448,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     }
 
     // Sorting takes a comparison made once: sorting with a comparer makes a delegate of it on every call.
-    private sealed class NearEndFirst : IComparer<StaticBatch>
+    private sealed class NearEndFirst
     {
         public NearEndFirst() => Order = Compare;
 
@@ -456,13 +456,13 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
 
         public Vector3 Eye { get; set; }
 
-        public int Compare(StaticBatch? a, StaticBatch? b) => Reach(a!).CompareTo(Reach(b!));
+        private int Compare(StaticBatch a, StaticBatch b) => Reach(a).CompareTo(Reach(b));
 
         private float Reach(StaticBatch batch) => Vector3.Distance(batch.Center, Eye) + batch.Radius;
     }
 
     /// <summary>Orders local lights by distance from the viewer, so the nearest eight are used.</summary>
-    private sealed class NearestFirst : IComparer<Light>
+    private sealed class NearestFirst
     {
         public NearestFirst() => Order = Compare;
 
@@ -470,7 +470,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
 
         public Vector3 Eye { get; set; }
 
-        public int Compare(Light? a, Light? b) =>
-            Vector3.DistanceSquared(a!.transform.position, Eye).CompareTo(Vector3.DistanceSquared(b!.transform.position, Eye));
+        private int Compare(Light a, Light b) =>
+            Vector3.DistanceSquared(a.transform.position, Eye).CompareTo(Vector3.DistanceSquared(b.transform.position, Eye));
     }
 }
