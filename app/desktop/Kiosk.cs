@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 
 namespace Orvane.Walkthrough.Desktop;
@@ -16,11 +17,22 @@ public static class Kiosk
 
     public const KeyCode LeaveKey = KeyCode.Q;
 
+    private static bool touring;
+
     public static bool Enabled { get; private set; }
 
     public static double IdleSeconds { get; private set; } = DefaultIdleSeconds;
 
-    public static bool Touring { get; internal set; }
+    public static bool Touring
+    {
+        get => touring;
+        internal set
+        {
+            touring = value;
+            // The tour shows the walkthrough to people passing by: its world keeps moving however long nobody touches it.
+            Application.pauseAmbientWhenIdle = !value;
+        }
+    }
 
     public static double LastInput { get; internal set; }
 

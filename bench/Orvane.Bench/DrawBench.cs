@@ -35,6 +35,7 @@ public class DrawBench
         host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "draw bench: engine", clock: new ManualClock(60));
         // As fast as it goes, like the bare loop: no frame-rate cap.
         Application.targetFrameRate = 100_000;
+        host.Unthrottled = true;
         BuildCameraAndLight();
         foreach (var (kind, position, colour) in Meshes())
         {

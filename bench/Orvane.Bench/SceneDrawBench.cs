@@ -35,6 +35,7 @@ public class SceneDrawBench
     {
         window = new WalkthroughWindow("scene draw bench", new ManualClock(OpeningFrameRate));
         Application.targetFrameRate = 100_000;
+        host.Unthrottled = true;
         host.LoadScene(Scene);
         host.Step(OpeningFrames);
         Console.WriteLine($"// {Scene}: {host.DrawCalls} draw calls, {host.DrawnMeshes} meshes a frame");

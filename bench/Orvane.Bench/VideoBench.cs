@@ -39,6 +39,7 @@ public class VideoBench
         Log.SetConsoleEnabled(false);
         host = new WindowHost(screenWidth: Width, screenHeight: Height, title: "video bench");
         Application.targetFrameRate = 100_000;
+        host.Unthrottled = true;
         var camera = new GameObject("Camera", typeof(Camera)) { tag = Camera.MainCameraTag };
         camera.transform.position = new System.Numerics.Vector3(0, 0, -1.2f);
         new GameObject("Sun").AddComponent<Light>();

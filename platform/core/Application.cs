@@ -3,8 +3,14 @@ namespace Orvane.Platform.Core;
 /// <summary>Process-wide application settings and requests that the host acts on.</summary>
 public static class Application
 {
-    /// <summary>Frames per second the window host aims for; -1 lets it choose.</summary>
+    /// <summary>Frames per second the window host aims for, at most the display's; -1: the display's.</summary>
     public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// Whether the world's own motion stops being drawn after five minutes without input, until the next input
+    /// (a kiosk that tours by itself switches it off).
+    /// </summary>
+    public static bool pauseAmbientWhenIdle { get; set; } = true;
 
     /// <summary>False in the edit view, where a scene is shown without playing it.</summary>
     public static bool isPlaying { get; internal set; } = true;
@@ -33,6 +39,7 @@ public static class Application
     internal static void Reset()
     {
         targetFrameRate = -1;
+        pauseAmbientWhenIdle = true;
         QuitRequested = false;
         isPlaying = true;
         ExitCode = 0;

@@ -89,7 +89,7 @@ internal sealed class DelayedCalls
 
             if (scheduled.Call is { } call)
             {
-                FrameChanges.Mark(); // what the call changes is not known: the frame may look different
+                FrameChanges.MarkScripts(); // what the call changes is not known: the frame may look different
                 MessageDispatcher.Run(owner, scheduled.MethodName, call);
             }
         }

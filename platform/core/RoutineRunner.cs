@@ -102,7 +102,7 @@ internal sealed class RoutineRunner
     private void Advance(Coroutine routine)
     {
         // What a routine does between its waits is not known: the frame may look different.
-        FrameChanges.Mark();
+        FrameChanges.MarkScripts();
         while (!routine.IsDone)
         {
             var top = routine.Stack.Peek();

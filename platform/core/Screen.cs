@@ -51,7 +51,7 @@ public static class Screen
     {
         width = Math.Max(1, w);
         height = Math.Max(1, h);
-        FrameChanges.Mark();
+        FrameChanges.MarkForViewer();
     }
 
     /// <summary>Asks for the window at this place and of this size (when it is not full screen).</summary>

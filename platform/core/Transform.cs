@@ -209,6 +209,9 @@ public class Transform : Component
         if (GetSiblingIndex() != before) OnSiblingOrderChanged();
     }
 
+    /// <summary>An interface widget's transform: its motion answers the viewer and is drawn at the full rate.</summary>
+    private protected virtual bool IsInterface => false;
+
     /// <summary>After the order among the siblings changed: a laid-out widget (a RectTransform) is laid out again.</summary>
     private protected virtual void OnSiblingOrderChanged()
     {
@@ -341,7 +344,8 @@ public class Transform : Component
     private void MarkDirty()
     {
         // Counted even while already dirty: a transform nothing has read since its last change still moved again.
-        FrameChanges.Mark();
+        if (IsInterface) FrameChanges.MarkForViewer();
+        else FrameChanges.Mark();
         if (worldDirty) return;
         worldDirty = true;
         ChangeStamp++;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Storage;
 
 namespace Orvane.Platform.Hosting;
@@ -25,6 +26,8 @@ public static class CommandLine
         ("--data-dir DIR", "the persistent data folder"),
         ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)"),
         ("--screenshot FILE", "window mode: save the last frame as PNG before quitting"),
+        ("--quality Q", "the 3D view's quality: low, medium, high, or auto (the default: from the renderer, then\nkept under 33 ms a frame)"),
+        ("--frame-log FILE", "window mode: one CSV line per drawn frame (seconds, frame ms, CPU ms, draw calls,\ntriangles, render scale, scene)"),
         ("--guides", "draw every component's guides over the scene (F2 switches them)"),
         ("--edit", "open the scene without playing it, with its guides and previews"),
         ("--help", "show this text"),
@@ -82,6 +85,8 @@ public static class CommandLine
                 "--data-dir" => options with { DataDirectory = DataFolder(arg, Value(args, ref i)) },
                 "--input" => options with { InputFile = Value(args, ref i) },
                 "--screenshot" => options with { Screenshot = Value(args, ref i) },
+                "--frame-log" => options with { FrameLog = Value(args, ref i) },
+                "--quality" => options with { Quality = Quality(Value(args, ref i)) },
                 _ => throw new CommandLineException($"unknown option '{arg}'"),
             };
         }
@@ -111,6 +116,11 @@ public static class CommandLine
 
         return fps <= MaxFps ? fps : throw new CommandLineException($"option '--fps' allows at most {MaxFps} frames a second, got '{text}'");
     }
+
+    private static string Quality(string text) =>
+        text is "auto" || RenderQuality.Named(text) is not null
+            ? text
+            : throw new CommandLineException($"option '--quality' takes low, medium, high or auto, got '{text}'");
 
     private static double NonNegative(string option, string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && double.IsFinite(value)

@@ -48,6 +48,7 @@ public static class HostLauncher
         if (options.ScenesDirectory is { } scenes && !Directory.Exists(scenes)) return Usage(app, $"--scenes: no folder '{scenes}'");
         if (options.DataDirectory is null && PersistentData.EnvironmentProblem(app.DataFolderVariable) is { } folderProblem) return Usage(app, folderProblem);
         if (ScreenProblem(options) is { } screenProblem) return Usage(app, screenProblem);
+        if (options.Headless && options.FrameLog is not null) return Usage(app, "--frame-log records drawn frames: it needs a window, not --headless");
         UseApplicationFolders(app, options);
         // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
         using var folderLock = LockDataFolder(app, out var inUse);
@@ -95,6 +96,7 @@ public static class HostLauncher
 
         using (host)
         {
+            if (options.FrameLog is { } frameLogPath && !RecordFrames(host, frameLogPath)) return ExitUsage;
             host.Player.EditMode = options.Edit;
             host.Guides.Enabled = options.Guides || options.Edit;
             if (script is not null) host.AddInput(script);
@@ -149,7 +151,9 @@ public static class HostLauncher
         }
 
         var clock = options.Fps is { } fps ? new ManualClock(fps) : null;
-        return new WindowHost(catalog, options.ScreenWidth ?? WindowHost.DefaultWidth, options.ScreenHeight ?? WindowHost.DefaultHeight, app.Title, clock);
+        var window = new WindowHost(catalog, options.ScreenWidth ?? WindowHost.DefaultWidth, options.ScreenHeight ?? WindowHost.DefaultHeight, app.Title, clock);
+        window.UseQuality(Rendering.RenderQuality.Named(options.Quality));
+        return window;
     }
 
     /// <summary>The data folder: --data-dir, else the application's variable, else its folder under the user's data.</summary>
@@ -168,6 +172,20 @@ public static class HostLauncher
         if (options.Headless || options.ScreenWidth is not { } width || options.ScreenHeight is not { } height) return null;
         if (DisplaySize.OfDefaultScreen() is not { } display || (width <= display.Width && height <= display.Height)) return null;
         return $"--screen {width}x{height} is larger than the display ({display.Width}x{display.Height})";
+    }
+
+    private static bool RecordFrames(GameHost host, string path)
+    {
+        try
+        {
+            ((WindowHost)host).RecordFrames(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"--frame-log: {path} cannot be written: {e.Message}");
+            return false;
+        }
     }
 
     private static void SaveScreenshot(GameHost host, string path)

@@ -30,6 +30,12 @@ public sealed record HostOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The 3D view's quality: "low", "medium", "high" or "auto".</summary>
+    public string Quality { get; init; } = "auto";
+
+    /// <summary>The file that records every drawn frame (window runs only).</summary>
+    public string? FrameLog { get; init; }
+
     /// <summary>The guides overlay is on from the start (F2 switches it).</summary>
     public bool Guides { get; init; }
 

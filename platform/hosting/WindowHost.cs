@@ -29,6 +29,8 @@ public sealed class WindowHost : GameHost
     private readonly RealClock? realClock;
     private readonly Stopwatch frameWatch = new();
     private int appliedFrameRate = int.MinValue;
+    private FrameLog? frameLog;
+    private AutoQuality? autoQuality;
     private Scene? lastDrawnScene;
     private static (int Width, int Height) windowedSize = (DefaultWidth, DefaultHeight);
 
@@ -69,6 +71,44 @@ public sealed class WindowHost : GameHost
     /// <summary>Draw calls of the last frame's 3D view, the shadow pass and the sky included.</summary>
     public int DrawCalls => renderPass.DrawCalls;
 
+    /// <summary>Triangles of the last frame's 3D view, the shadow pass and the sky included.</summary>
+    public int Triangles => renderPass.Triangles;
+
+    /// <summary>The 3D view's resolution as a share of the window's (the interface is always drawn at the window's).</summary>
+    public float RenderScale => renderPass.Quality.RenderScale;
+
+    /// <summary>How much work the 3D view does now.</summary>
+    public RenderQuality Quality => renderPass.Quality;
+
+    /// <summary>Whether the GL driver draws in software (no graphics card): such a machine starts at medium quality.</summary>
+    public static bool SoftwareRenderer => Gl.Renderer() is { } name && SoftwareRendererNames.Any(n => name.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// Sets the quality: a fixed one, or none for the automatic choice, which starts from what the renderer is and
+    /// then keeps the median frame under <see cref="AutoQuality.TargetMilliseconds"/>. On a manual clock the
+    /// automatic choice stays where it starts: the run must show the same frames on every machine, however fast.
+    /// </summary>
+    public void UseQuality(RenderQuality? quality)
+    {
+        var start = quality ?? (SoftwareRenderer ? RenderQuality.Medium : RenderQuality.High);
+        autoQuality = quality is null && !Clock.IsManual ? new AutoQuality(start) : null;
+        renderPass.Quality = start;
+        Log.Info($"quality: {start}{(quality is null ? $", chosen for the renderer \"{Gl.Renderer()}\"" : "")}");
+    }
+
+    /// <summary>From now on, one line per drawn frame into the file (see <see cref="FrameLog"/>).</summary>
+    public void RecordFrames(string path)
+    {
+        frameLog?.Dispose();
+        frameLog = FrameLog.Create(path);
+    }
+
+    /// <summary>The 3D view as kept from the frames drawn so far (RGBA rows from the bottom), for tests.</summary>
+    internal byte[] KeptFrame() => renderPass.KeptFrame();
+
+    /// <summary>No cap on the frame rate at all, not even the display's: for measuring how fast frames can be drawn.</summary>
+    internal bool Unthrottled { get; set; }
+
     /// <summary>Frames drawn since the window opened; still frames are not drawn.</summary>
     public long DrawnFrames => presenter.DrawnFrames;
 
@@ -83,18 +123,30 @@ public sealed class WindowHost : GameHost
         ApplyWindowRequests();
         KeepScreenSize();
         presenter.InBackground = !Clock.IsManual && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+        presenter.Policy.PauseWhenIdle = Application.pauseAmbientWhenIdle;
         ApplyFrameRate();
     }
 
     protected override void AfterFrame(Scene ranScene)
     {
-        if (presenter.Drew) ReportFirstFrame(ranScene);
-        else WaitOutStillFrame();
+        if (presenter.DrewWhole && autoQuality is not null)
+        {
+            renderPass.Quality = autoQuality.Drawn(frameWatch.Elapsed.TotalMilliseconds, presenter.CameraMoved, Time.realtimeSinceStartup);
+        }
+
+        if (presenter.Drew)
+        {
+            frameLog?.Shown(DrawCalls, Triangles, RenderScale, ranScene.name);
+            ReportFirstFrame(ranScene);
+        }
+
+        WaitForNextFrame();
     }
 
     protected override void Release()
     {
         ScreenCapture.isSupported = false;
+        frameLog?.Dispose();
         renderPass.Dispose();
         Window.Dispose();
         AudioDevice.Close();
@@ -107,9 +159,9 @@ public sealed class WindowHost : GameHost
         // The window library crashes rather than failing cleanly when there is no display at all.
         if (OperatingSystem.IsLinux() && !HasDisplay()) throw new InvalidOperationException(NoWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Resizable, vertically synchronised, with 4× multisampling where the display offers it (edges of buildings
-        // and signs stay smooth).
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Resizable and vertically synchronised. The window itself is not multisampled: the 3D view is drawn off
+        // screen, multisampled there when the quality asks for it, and the interface needs no multisampling.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(screenWidth, screenHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -175,25 +227,29 @@ public sealed class WindowHost : GameHost
     }
 
     /// <summary>
-    /// A frame that was not drawn did not wait for the display: it waits here for the display's next frame (the
-    /// background rate for a window in the background), so a still window costs the frame's scripts alone.
+    /// Every frame waits here for its turn at the frame rate (the background rate for a window in the background),
+    /// drawn or not, so a still window costs the frame's scripts alone and a drawn frame's own time can be told
+    /// from its wait.
     /// </summary>
-    private void WaitOutStillFrame()
+    private void WaitForNextFrame()
     {
-        var rate = Math.Min(appliedFrameRate, MonitorFrameRate());
-        var left = 1.0 / Math.Max(1, rate) - frameWatch.Elapsed.TotalSeconds;
+        if (Clock.IsManual && Unthrottled) return;
+        var left = 1.0 / Math.Max(1, appliedFrameRate) - frameWatch.Elapsed.TotalSeconds;
         if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
     }
 
     private void ApplyFrameRate()
     {
-        var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : MonitorFrameRate();
+        // Frames faster than the display shows them are never seen: they cost a core each for nothing.
+        var display = MonitorFrameRate();
+        var wanted = Application.targetFrameRate > 0 && (Unthrottled || Application.targetFrameRate < display) ? Application.targetFrameRate : display;
         if (presenter.InBackground) wanted = Math.Min(wanted, FramePresenter.BackgroundFrameRate);
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
-        Raylib.SetTargetFPS(wanted);
         if (realClock is not null) realClock.FrameRate = wanted;
     }
+
+    private static readonly string[] SoftwareRendererNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "Basic Render"];
 
     private static int MonitorFrameRate()
     {

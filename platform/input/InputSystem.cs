@@ -20,6 +20,6 @@ public sealed class InputSystem : IFrameSystem
         }
 
         State.EndSample();
-        if (State.Changed) FrameChanges.Mark();
+        if (State.Changed) FrameChanges.MarkInput();
     }
 }

@@ -25,4 +25,13 @@ public static class BuiltInMeshes
         kind = found.GetValueOrDefault();
         return found.HasValue;
     }
+
+    /// <summary>Half the shape's extent along each axis of its own space, as the built-in shapes table gives them.</summary>
+    public static System.Numerics.Vector3 HalfExtent(BuiltInMesh kind) => kind switch
+    {
+        BuiltInMesh.Cylinder or BuiltInMesh.Capsule => new(0.5f, 1f, 0.5f),
+        BuiltInMesh.Plane => new(5f, 0f, 5f),
+        BuiltInMesh.Quad => new(0.5f, 0.5f, 0f),
+        _ => new(0.5f),
+    };
 }

@@ -22,6 +22,20 @@ internal static class LinePainter
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Triangles the lines are drawn with: two a segment.</summary>
+    public static int Triangles(IReadOnlyList<LineRenderer> lines)
+    {
+        var triangles = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var count = line.positionCount;
+            if (count >= 2) triangles += 2 * (line.loop ? count : count - 1);
+        }
+
+        return triangles;
+    }
+
     private static void DrawLine(LineRenderer line, Vector3 eye)
     {
         var count = line.positionCount;

@@ -42,7 +42,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private readonly GpuProgram depth;
     private readonly GpuProgram depthInstanced;
     private readonly SkyPass sky;
-    private readonly ShadowMap shadowMap;
+    private readonly SceneTarget target = new();
+    private ShadowMap shadowMap;
     private readonly Raylib_cs.Texture2D white;
     private Raylib_cs.Material material;
     private Raylib_cs.Material depthMaterial;
@@ -51,6 +52,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private Vector3 movingMin;
     private Vector3 movingMax;
     private ScenePreparation? preparation;
+    private (Matrix4x4 ViewProjection, Vector4 Parameters) lastShadow;
 
     public RenderPass(Player player, Func<string, string?>? modelFile = null)
     {
@@ -74,11 +76,17 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     /// <summary>False draws without the sun's shadow and the local lights (to measure what they cost).</summary>
     public bool ShadowsAndLights { get; set; } = true;
 
+    /// <summary>How much work the 3D view does (see <see cref="RenderQuality"/>); the next frame drawn whole takes it up.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
     /// <summary>Mesh renderers drawn in the last frame, static and moving.</summary>
     public int MeshCount { get; private set; }
 
     /// <summary>Draw calls of the last frame's 3D view, shadow pass and sky included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame's 3D view, the shadow pass and the sky included.</summary>
+    public int Triangles { get; private set; }
 
     /// <summary>Draws the frame; a screenshot asked for during it is taken from it.</summary>
     public void Advance(float deltaTime)
@@ -100,19 +108,70 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     {
         Raylib.BeginDrawing();
         DrawCalls = 0;
-        Collect(player.ActiveScene);
+        Triangles = 0;
+        var camera = CollectFrame();
+        LastSignature = Signature(camera);
         MeshCount = staticMeshes.Count + movingMeshes.Count;
         staticBatches.Update(player.ActiveScene, staticMeshes, meshLibrary, textures, white);
-        var camera = MainOrFirstCamera();
-        Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
-        if (camera is not null) Draw3D(camera);
-        CanvasRenderer.BuildDrawList(canvas);
+        if (camera is not null)
+        {
+            ApplyQuality();
+            Draw3D(camera, region: null);
+            target.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        else
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        PaintInterface(screenshotPath);
+    }
+
+    /// <summary>The interface over the 3D view at the window's resolution; then the frame is shown.</summary>
+    private void PaintInterface(string? screenshotPath)
+    {
         painter.Paint(canvas, Raylib.GetScreenHeight());
         painter.Paint(player.Service<ImmediateGui>().DrawList, Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
         textures.Sweep();
         plates.EndFrame();
+    }
+
+    /// <summary>The 3D view as kept from the frames drawn so far: RGBA rows from the bottom, at the render scale.</summary>
+    internal byte[] KeptFrame() => target.ReadPixels();
+
+    /// <summary>The signature of the frame as drawn last (see <see cref="Rendering.ContentSignature"/>).</summary>
+    public long LastSignature { get; private set; }
+
+    /// <summary>The signature of the frame as it would be drawn now.</summary>
+    public long ContentSignature() => Signature(CollectFrame());
+
+    /// <summary>
+    /// Redraws where the changed pictures are shown; false, drawing nothing, when none of them is shown.
+    /// </summary>
+    public bool DrawPictures(IReadOnlyList<object> pictures)
+    {
+        var camera = CollectFrame();
+        if (!Shows(pictures)) return false;
+        Raylib.BeginDrawing();
+        DrawCalls = 0;
+        Triangles = 0;
+        staticBatches.Update(player.ActiveScene, staticMeshes, meshLibrary, textures, white);
+        if (camera is not null && target.Complete && PictureRegion(camera, pictures) is { } region)
+        {
+            if (region.Width > 0) Draw3D(camera, region);
+            target.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        else if (camera is not null)
+        {
+            ApplyQuality();
+            Draw3D(camera, region: null);
+            target.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        PaintInterface(null);
+        return true;
     }
 
     /// <summary>Readies a scene built in the background for its first frame, a slice at a time (see <see cref="ScenePreparation"/>).</summary>
@@ -161,6 +220,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         }
 
         shadowMap.Dispose();
+        target.Dispose();
         sky.Dispose();
         surface.Dispose();
         surfaceInstanced.Dispose();
@@ -200,12 +260,14 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         return Camera.allCamerasCount > 0 ? Camera.allCameras[0] : null;
     }
 
-    private void Draw3D(Camera camera)
+    /// <summary>The 3D view into the kept frame: whole, or inside a region alone, against the shadow map of the last whole frame.</summary>
+    private void Draw3D(Camera camera, RectInt? region)
     {
         var eye = camera.transform;
         nearestFirst.Eye = eye.position;
         localLights.Sort(nearestFirst.Order);
         if (!ShadowsAndLights) localLights.Clear();
+        else if (localLights.Count > Quality.LocalLights) localLights.RemoveRange(Quality.LocalLights, localLights.Count - Quality.LocalLights);
         lighting.Set(sun, environment, localLights, eye.position);
         PrepareTexts(RaylibSpace.Point(eye.position));
         GroupMovingMeshes(RaylibSpace.Point(eye.position));
@@ -214,8 +276,10 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         var view = RaylibSpace.ViewMatrix(eye.position, eye.rotation);
         var projection = RaylibSpace.ProjectionMatrix(camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane);
         var viewProjection = Raymath.MatrixMultiply(view, projection);
-        var (shadowViewProjection, shadow) = DrawShadowMap(camera);
+        if (region is null) lastShadow = DrawShadowMap(camera);
+        var (shadowViewProjection, shadow) = lastShadow;
 
+        target.Begin(region, RaylibSpace.ToRaylib(camera.clearColor));
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -226,7 +290,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         {
             sky.Lit.SetFrame(lighting, viewProjection, shadowViewProjection, shadow);
             sky.Draw(lighting, viewProjection, camera.farClipPlane);
-            DrawCalls++;
+            Count(SkyPass.Triangles);
         }
 
         DrawTexts();
@@ -237,11 +301,87 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             LinePainter.Draw(lines, eye.position);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
-            DrawCalls++;
+            Count(LinePainter.Triangles(lines));
         }
 
         GuidePainter.Draw(player.Service<GuideList>());
         Raylib.EndMode3D();
+        target.End(region);
+    }
+
+    /// <summary>The kept frame's size, sampling and shadow map follow the quality asked for.</summary>
+    private void ApplyQuality()
+    {
+        var scale = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
+        target.Ensure((int)MathF.Round(Raylib.GetScreenWidth() * scale), (int)MathF.Round(Raylib.GetScreenHeight() * scale), Quality.Samples);
+        if (shadowMap.Resolution == Quality.ShadowSize) return;
+        shadowMap.Dispose();
+        shadowMap = new ShadowMap(Quality.ShadowSize);
+        RaylibMaterials.SetShadowMap(material, shadowMap.Texture);
+    }
+
+    /// <summary>
+    /// Where in the kept frame the changed pictures are shown on 3D renderers, in its pixels with a texel to spare;
+    /// an empty region when on none (the interface alone shows them), and none when a part's extent is not known or
+    /// lies partly behind the camera (then the whole view is drawn).
+    /// </summary>
+    private RectInt? PictureRegion(Camera camera, IReadOnlyList<object> pictures)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var any = false;
+        foreach (var list in (ReadOnlySpan<List<MeshRenderer>>)[staticMeshes, movingMeshes])
+        {
+            foreach (var mesh in list)
+            {
+                if (mesh.EffectiveTexture is not { } texture || !Contains(pictures, texture)) continue;
+                if (!ScreenBounds(camera, mesh, ref min, ref max)) return null;
+                any = true;
+            }
+        }
+
+        if (!any) return new RectInt(0, 0, 0, 0);
+        var sx = (float)target.Width / Math.Max(1, Screen.width);
+        var sy = (float)target.Height / Math.Max(1, Screen.height);
+        var x0 = Math.Clamp((int)MathF.Floor(min.X * sx) - 1, 0, target.Width);
+        var y0 = Math.Clamp((int)MathF.Floor(min.Y * sy) - 1, 0, target.Height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(max.X * sx) + 1, 0, target.Width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(max.Y * sy) + 1, 0, target.Height);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static bool Contains(IReadOnlyList<object> pictures, Texture2D texture)
+    {
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            if (ReferenceEquals(pictures[i], texture)) return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Widens the screen box by a renderer's corners; false when its shape's extent is not known or it reaches behind the camera.</summary>
+    private static bool ScreenBounds(Camera camera, MeshRenderer mesh, ref Vector2 min, ref Vector2 max)
+    {
+        if (mesh.BuiltIn is not { } shape) return false;
+        var half = BuiltInMeshes.HalfExtent(shape);
+        var world = mesh.transform.WorldMatrix;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var point = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            if (point.Z <= camera.nearClipPlane) return false;
+            min = Vector2.Min(min, new Vector2(point.X, point.Y));
+            max = Vector2.Max(max, new Vector2(point.X, point.Y));
+        }
+
+        return true;
+    }
+
+    private void Count(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
     }
 
     /// <summary>Sorts the moving parts: opaque ones into instanced groups, see-through ones into the transparent list.</summary>
@@ -294,7 +434,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         ShadowFit.FrustumCorners(
             RaylibSpace.Point(eye.position), RaylibSpace.Direction(eye.forward), RaylibSpace.Direction(eye.up),
             camera.fieldOfView, camera.aspect, camera.nearClipPlane, Math.Min(ShadowFit.Distance, camera.farClipPlane), corners);
-        var fit = ShadowFit.Compute(corners, min, max, lighting.SunDirection, ShadowMap.Size);
+        var fit = ShadowFit.Compute(corners, min, max, lighting.SunDirection, shadowMap.Resolution);
         var lightViewProjection = fit.ViewProjection;
 
         shadowMap.Begin();
@@ -304,18 +444,19 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         foreach (var mesh in staticBatches.Casters)
         {
             Raylib.DrawMesh(mesh, depthMaterial, Matrix4x4.Identity);
-            DrawCalls++;
+            Count(mesh.TriangleCount);
         }
 
         depthMaterial.Shader = depthInstanced.Shader;
         foreach (var group in groups.Casters)
         {
             fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, depthMaterial, transforms, group.Count);
-            DrawCalls++;
+            Count(group.Mesh.TriangleCount * group.Count);
         }
 
         ShadowMap.End();
-        return (lightViewProjection, new Vector4(1f, fit.TexelSize, 1f / ShadowMap.Size, ShadowMap.DepthBias));
+        // x: 1 for four filtered taps, 2 for one (hard edges, a quarter of the lookups).
+        return (lightViewProjection, new Vector4(Quality.SoftShadows ? 1f : 2f, fit.TexelSize, 1f / shadowMap.Resolution, ShadowMap.DepthBias));
     }
 
     private void DrawOpaque()
@@ -331,7 +472,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullFront);
             fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(group.Mesh, material, transforms, group.Count);
             if (group.Key.Mirrored) Rlgl.SetCullFace(CullBack);
-            DrawCalls++;
+            Count(group.Mesh.TriangleCount * group.Count);
         }
     }
 
@@ -340,7 +481,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         surface.SetLook(batch.Look, 0f, lighting.Unlit, glossInVertices: !batch.Look.Transparent);
         RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, batch.Texture);
         Raylib.DrawMesh(batch.Mesh, material, Matrix4x4.Identity);
-        DrawCalls++;
+        Count(batch.Mesh.TriangleCount);
     }
 
     /// <summary>Brings every text's plate up to date and lays out the lettering; outside the 3D view, as drawing into a texture needs.</summary>
@@ -366,7 +507,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             surface.SetLook(new SurfaceLook(0, 0f, Color.black, run.ReceiveShadows, true), 0f, lighting.Unlit || run.Emissive);
             RaylibMaterials.SetAlbedo(material, Raylib_cs.Color.White, run.Page.Texture);
             lettering.Draw(run, material);
-            DrawCalls++;
+            Count(run.VertexCount / 3);
         }
 
         Gl.Disable(Gl.PolygonOffsetFill);
@@ -396,10 +537,54 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             if (mirrored) Rlgl.SetCullFace(CullFront);
             Raylib.DrawMesh(part.Mesh, material, part.ModelFile ? RaylibSpace.ModelFileMatrix(world) : RaylibSpace.ModelMatrix(world));
             if (mirrored) Rlgl.SetCullFace(CullBack);
-            DrawCalls++;
+            Count(part.Mesh.TriangleCount);
         }
 
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>What the frame draws: the scene's visible things and the interface's draw list; returns the camera.</summary>
+    private Camera? CollectFrame()
+    {
+        Collect(player.ActiveScene);
+        CanvasRenderer.BuildDrawList(canvas);
+        return MainOrFirstCamera();
+    }
+
+    private long Signature(Camera? camera) =>
+        Rendering.ContentSignature.Of(staticMeshes, movingMeshes, texts, lines, sun, localLights, environment, camera, canvas, player.Service<ImmediateGui>().DrawList);
+
+    /// <summary>Whether any of the pictures is on a collected renderer or in the interface's draw list.</summary>
+    private bool Shows(IReadOnlyList<object> pictures)
+    {
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            if (pictures[i] is not Texture2D picture) continue;
+            if (ShownOn(staticMeshes, picture) || ShownOn(movingMeshes, picture) || InCanvas(canvas, picture) || InCanvas(player.Service<ImmediateGui>().DrawList, picture)) return true;
+        }
+
+        return false;
+    }
+
+    private static bool ShownOn(List<MeshRenderer> meshes, Texture2D picture)
+    {
+        foreach (var mesh in meshes)
+        {
+            if (ReferenceEquals(mesh.EffectiveTexture, picture)) return true;
+        }
+
+        return false;
+    }
+
+    private static bool InCanvas(CanvasDrawList list, Texture2D picture)
+    {
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (ReferenceEquals(commands[i].Texture, picture)) return true;
+        }
+
+        return false;
     }
 
     /// <summary>Gathers the visible renderers, texts, lights and the environment, walking the active objects in scene order.</summary>

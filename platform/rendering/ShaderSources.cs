@@ -107,13 +107,22 @@ internal static class ShaderSources
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float d = c.z - shadowParams.w;
             float t = shadowParams.z;
-            // Four bilinear comparing taps, each a 2 × 2 filtered test: a soft edge over four texels.
-            float lit = texture(texture1, vec3(c.xy + vec2(-t, -t), d)) + texture(texture1, vec3(c.xy + vec2(t, -t), d))
-                + texture(texture1, vec3(c.xy + vec2(-t, t), d)) + texture(texture1, vec3(c.xy + vec2(t, t), d));
+            // Four bilinear comparing taps, each a 2 × 2 filtered test: a soft edge over four texels; or one, for hard edges.
+            float lit;
+            if (shadowParams.x > 1.5)
+            {
+                lit = texture(texture1, vec3(c.xy, d));
+            }
+            else
+            {
+                lit = 0.25 * (texture(texture1, vec3(c.xy + vec2(-t, -t), d)) + texture(texture1, vec3(c.xy + vec2(t, -t), d))
+                    + texture(texture1, vec3(c.xy + vec2(-t, t), d)) + texture(texture1, vec3(c.xy + vec2(t, t), d)));
+            }
+
             // Fade out towards the edge of the map, so the end of the shadowed area is not a line.
             vec2 edge = min(c.xy, 1.0 - c.xy);
             float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
-            return mix(1.0, lit * 0.25, fade);
+            return mix(1.0, lit, fade);
         }
 
         // The highlight of a glossy surface towards a light; matte surfaces (most of them) skip it.

@@ -8,6 +8,7 @@ namespace Orvane.Platform.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
+    /// <summary>The map's side in texels unless a quality setting asks for another.</summary>
     public const int Size = 1024;
 
     /// <summary>How far a surface's depth is pulled towards the sun before it is compared with the map.</summary>
@@ -15,11 +16,12 @@ internal sealed class ShadowMap : IDisposable
 
     private readonly uint framebuffer;
 
-    public ShadowMap()
+    public ShadowMap(int resolution = Size)
     {
+        Resolution = resolution;
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
-        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = Rlgl.LoadTextureDepth(resolution, resolution, false);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
@@ -32,8 +34,11 @@ internal sealed class ShadowMap : IDisposable
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
         Gl.TexParameter(Gl.Texture2D, Gl.TextureCompareFunc, Gl.LessOrEqual);
         Gl.BindTexture(Gl.Texture2D, 0);
-        Texture = new Raylib_cs.Texture2D { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        Texture = new Raylib_cs.Texture2D { Id = depth, Width = resolution, Height = resolution, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
     }
+
+    /// <summary>The map's side in texels.</summary>
+    public int Resolution { get; }
 
     /// <summary>The depth texture, for the surface shader's comparing sampler.</summary>
     public Raylib_cs.Texture2D Texture { get; }
@@ -43,7 +48,7 @@ internal sealed class ShadowMap : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, Resolution, Resolution);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();

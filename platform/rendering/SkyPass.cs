@@ -21,6 +21,9 @@ internal sealed class SkyPass : IDisposable
     private readonly int groundPlane;
     private readonly int horizonDistance;
 
+    /// <summary>The one full-screen quad's triangles.</summary>
+    public const int Triangles = 2;
+
     public SkyPass()
     {
         Lit = new LitProgram(

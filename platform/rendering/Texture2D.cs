@@ -52,8 +52,8 @@ public sealed class Texture2D
     public void Apply()
     {
         Version++;
-        // A picture that changes (a video frame, a downloaded picture) changes what the window shows.
-        Core.FrameChanges.Mark();
+        // A picture that changes (a video frame, a downloaded picture) changes what the window shows where it is shown.
+        Core.FrameChanges.MarkPicture(this);
     }
 
     public static Texture2D Solid(int width, int height, Color color, string name = "")

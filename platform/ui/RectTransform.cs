@@ -203,6 +203,8 @@ public sealed class RectTransform : Transform
         anchoredPosition = anchored;
     }
 
+    private protected override bool IsInterface => true;
+
     private protected override void OnSiblingOrderChanged() => LayoutVersion.Bump();
 
     private protected override void OnParentChanged(bool worldPositionStays)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Input;
+using Orvane.Platform.Rendering;
 using Orvane.Platform.Tweening;
 using Orvane.Platform.UI;
 
@@ -48,6 +49,7 @@ public sealed class FrameChangesTests
         { "a delayed call runs", (s, _) => s.Invoke(nameof(Scenery.Nothing), 0f), true },
         { "a routine resumes", (s, _) => s.StartCoroutine(Scenery.Wait()), true },
         { "a value tween runs", (s, _) => Tween.ValueTo(s.gameObject, 0, 1, new TweenArgs { Time = 1f }), true },
+        { "a picture's pixels change", (_, _) => Texture2D.Solid(2, 2, Color.red).Apply(), true },
     };
 
     [Theory]
@@ -55,13 +57,14 @@ public sealed class FrameChangesTests
     public void A_frame_reads_as_changed_exactly_when_something_that_could_show_changed(string what, Action<Scenery, ManualInput> act, bool changes)
     {
         host.Step(); // the frame before starts from a still scene
+        FrameChanges.ClearPictures();
         var before = Stamps();
         act(scenery, host.ManualInput);
         host.Step(2);
         Assert.True(changes == (Stamps() != before), $"{what}: expected {(changes ? "a change" : "no change")}");
     }
 
-    private static (long, long) Stamps() => (FrameChanges.Stamp, LayoutVersion.Current);
+    private static (long, long, long, int) Stamps() => (FrameChanges.Stamp, FrameChanges.ScriptStamp, LayoutVersion.Current, FrameChanges.ChangedPictures.Count);
 
     public sealed class Scenery : Behaviour
     {

@@ -140,6 +140,49 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
         Assert.Equal(drawn, host.DrawnFrames);
     }
 
+    [WindowFact]
+    public void A_script_redraws_only_when_what_it_did_shows()
+    {
+        var host = window.Fresh();
+        BuildCamera();
+        BuildLight();
+        var cube = Mesh("Cube", BuiltInMeshes.Cube, "#E02020", Vector3.Zero, Vector3.One);
+        var script = cube.gameObject.AddComponent<Repainter>();
+        host.Step(3);
+        var drawn = host.DrawnFrames;
+
+        script.Invoke(nameof(Repainter.KeepColour), 0f);
+        host.Step(3);
+        Assert.Equal(drawn, host.DrawnFrames);
+
+        script.Invoke(nameof(Repainter.Paint), 0f);
+        Assert.True(host.RunUntil(() => host.DrawnFrames > drawn, limitSeconds: 1), "the repainted cube was never drawn");
+        drawn = host.DrawnFrames;
+        host.Step(3);
+        Assert.Equal(drawn, host.DrawnFrames);
+    }
+
+    [WindowFact]
+    public void A_changed_picture_alone_redraws_its_part_of_the_view_as_a_whole_frame_would_draw_it()
+    {
+        var host = window.Fresh();
+        BuildCamera();
+        BuildLight();
+        Mesh("Cube", BuiltInMeshes.Cube, "#E02020", new Vector3(-1.5f, 0, 0), Vector3.One);
+        var screen = Mesh("Screen", BuiltInMeshes.Quad, "#FFFFFF", new Vector3(1.2f, 0.8f, 0), new Vector3(1.6f, 0.9f, 1));
+        screen.texture = Texture2D.Solid(8, 8, Color.Parse("#2040E0"));
+        host.Step(3);
+        var drawn = host.DrawnFrames;
+
+        screen.texture.SetPixels(8, 8, Texture2D.Solid(8, 8, Color.Parse("#20E040")).Pixels);
+        Assert.True(host.RunUntil(() => host.DrawnFrames > drawn, limitSeconds: 1), "the changed picture was never drawn");
+        var inPart = host.KeptFrame();
+        host.SaveScreenshot(Screenshot.PathFor("picture-part-redrawn.png"));
+        var whole = host.KeptFrame();
+        Assert.True(inPart.AsSpan().SequenceEqual(whole), "the picture's part, redrawn alone, differs from the whole frame");
+        Assert.Contains(inPart.Chunk(4), p => p[1] > 150 && p[0] < 100 && p[2] < 100);
+    }
+
     private static Camera BuildCamera()
     {
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -215,5 +258,12 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
     private sealed class QuitAtOnce : Behaviour
     {
         protected override void Update() => Application.Quit();
+    }
+
+    public sealed class Repainter : Behaviour
+    {
+        public void KeepColour() => GetComponent<MeshRenderer>()!.color = GetComponent<MeshRenderer>()!.color;
+
+        public void Paint() => GetComponent<MeshRenderer>()!.color = Color.Parse("#20A0E0");
     }
 }
