@@ -566,17 +566,20 @@ public sealed class PhysicsWorld : IFrameSystem
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / step);
     }
 
+    // Plain bit tests: Enum.HasFlag boxes its argument in code compiled ahead of time, on every body every step.
     private static MotionAxes AllowedMotion(RigidbodyConstraints frozen)
     {
         var allowed = MotionAxes.All;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
-        if (frozen.HasFlag(RigidbodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
+        if (Frozen(frozen, RigidbodyConstraints.FreezePositionX)) allowed &= ~MotionAxes.LinearX;
+        if (Frozen(frozen, RigidbodyConstraints.FreezePositionY)) allowed &= ~MotionAxes.LinearY;
+        if (Frozen(frozen, RigidbodyConstraints.FreezePositionZ)) allowed &= ~MotionAxes.LinearZ;
+        if (Frozen(frozen, RigidbodyConstraints.FreezeRotationX)) allowed &= ~MotionAxes.AngularX;
+        if (Frozen(frozen, RigidbodyConstraints.FreezeRotationY)) allowed &= ~MotionAxes.AngularY;
+        if (Frozen(frozen, RigidbodyConstraints.FreezeRotationZ)) allowed &= ~MotionAxes.AngularZ;
         return allowed;
     }
+
+    private static bool Frozen(RigidbodyConstraints frozen, RigidbodyConstraints axis) => (frozen & axis) == axis;
 
     /// <summary>The shape's pose relative to the body's (unscaled) transform, as a rotation and a translation.</summary>
     private static Matrix4x4 Placement(Vector3 shapePosition, Quaternion shapeRotation, Transform bodyTransform, Vector3 centerOffset)
