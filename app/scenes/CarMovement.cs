@@ -6,7 +6,8 @@ namespace Orvane.Walkthrough.Scenes;
 /// <summary>
 /// Navigated cars: every 7 s (the first after 0.5 s) a copy of a random template appears at the spawn point of a
 /// random route and its navigation agent drives it to the route's destination, where it is removed. At most ten
-/// cars at a time; the very first car takes the second route.
+/// cars at a time; the very first car takes the second route. A removed car waits in the pool for the next one of
+/// its template.
 /// </summary>
 public class CarMovement : Behaviour
 {
@@ -21,6 +22,7 @@ public class CarMovement : Behaviour
     private bool firstStart = true;
     public Transform? _parent;
     private int currentCarNumber;
+    private readonly VehiclePool pool = new();
 
     protected override void Start() => InvokeRepeating(nameof(CreateCar), FirstCarAfter, CarInterval);
 
@@ -49,14 +51,15 @@ public class CarMovement : Behaviour
         var template = cars[RandomSource.Range(0, cars.Length)];
         var route = paths[routeIndex];
         if (!CanDrive(template, route, routeIndex)) return;
-        var car = GameObject.Instantiate(template, route.spwan!.position, route.spwan.rotation);
+        var car = pool.Take(template, route.spwan!.position, route.spwan.rotation);
         car.name = CarNamePrefix + currentCarNumber;
         currentCarNumber++;
         if (EngineObject.Exists(_parent)) car.transform.SetParent(_parent, worldPositionStays: true);
         car.SetActive(true);
         RandomColorMesh.RecolourVehicle(this, car);
         var agent = car.GetComponent<NavMeshAgent>()!;
-        var destroyer = car.AddComponent<DestroyCarNearDestination>();
+        agent.Warp(route.spwan.position);
+        var destroyer = car.GetComponent<DestroyCarNearDestination>() ?? car.AddComponent<DestroyCarNearDestination>();
         destroyer.carMovement = this;
         SetUp(agent);
         var destination = route.destination!.position;

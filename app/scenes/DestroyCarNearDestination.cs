@@ -24,6 +24,6 @@ public class DestroyCarNearDestination : Behaviour
         if (Vector3.Distance(transform.position, fds) >= RemoveWithin) return;
         if (EngineObject.Exists(carMovement)) carMovement!.totalCarNumber--;
         CancelInvoke(nameof(CheckForDestroy));
-        GameObject.Destroy(gameObject);
+        VehiclePool.Remove(gameObject);
     }
 }

@@ -17,7 +17,7 @@ public class SimpleVaicles : Behaviour
         index++;
         if (paths is null || index >= paths.Length)
         {
-            GameObject.Destroy(gameObject);
+            VehiclePool.Remove(gameObject);
             return;
         }
 
@@ -25,7 +25,7 @@ public class SimpleVaicles : Behaviour
         if (!EngineObject.Exists(point))
         {
             SceneWarnings.Once(this, $"path point {index} is gone");
-            GameObject.Destroy(gameObject);
+            VehiclePool.Remove(gameObject);
             return;
         }
 

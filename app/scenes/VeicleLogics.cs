@@ -4,13 +4,17 @@ using Orvane.Platform.Core;
 
 namespace Orvane.Walkthrough.Scenes;
 
-/// <summary>Path vehicles: from the scene's start, every 20 s, one vehicle of a random template sets off along each path.</summary>
+/// <summary>
+/// Path vehicles: from the scene's start, every 20 s, one vehicle of a random template sets off along each path; one
+/// that has arrived waits in the pool for the next of its template.
+/// </summary>
 public class VeicleLogics : Behaviour
 {
     public const float BatchInterval = 20f;
 
     public SimplePath[] paths = [];
     public GameObject[] veicles = [];
+    private readonly VehiclePool pool = new();
 
     protected override void Start() => StartCoroutine(Batches());
 
@@ -40,11 +44,12 @@ public class VeicleLogics : Behaviour
             return;
         }
 
-        var vehicle = GameObject.Instantiate(template, path.origin, Quaternion.Identity);
+        var vehicle = pool.Take(template, path.origin, Quaternion.Identity);
         vehicle.transform.SetParent(template.transform.parent, worldPositionStays: true);
         vehicle.SetActive(true);
         RandomColorMesh.RecolourVehicle(this, vehicle);
         var mover = vehicle.GetComponent<SimpleVaicles>()!;
+        mover.index = template.GetComponent<SimpleVaicles>()!.index;
         mover.paths = path.s_path;
         mover.GotoNext();
     }

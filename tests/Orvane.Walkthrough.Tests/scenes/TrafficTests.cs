@@ -57,8 +57,9 @@ public sealed class TrafficTests : IDisposable
         return traffic;
     }
 
+    /// <summary>The cars on the road: a removed car waits switched off in its pool.</summary>
     private static List<GameObject> Cars() =>
-        SceneManager.GetActiveScene().GetRootGameObjects().Where(o => o.name.StartsWith(CarMovement.CarNamePrefix, StringComparison.Ordinal)).ToList();
+        SceneManager.GetActiveScene().GetRootGameObjects().Where(o => o.activeSelf && o.name.StartsWith(CarMovement.CarNamePrefix, StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void The_first_car_takes_the_second_route_drives_there_and_is_removed_near_it()
@@ -75,9 +76,30 @@ public sealed class TrafficTests : IDisposable
         Assert.Equal(Color.white, car.transform.Find("Wheel")!.GetComponent<MeshRenderer>()!.EffectiveColor);
 
         world.RunTo(10.6);
-        Assert.True(car.IsDestroyed, $"the car is at {car.transform.position}");
+        Assert.False(car.activeSelf, $"the car is at {car.transform.position}");
         Assert.Equal(1, traffic.totalCarNumber);
         Assert.Equal("Car_Number_1", Assert.Single(Cars()).name);
+    }
+
+    [Fact]
+    public void A_removed_car_is_the_next_one_to_set_off_made_anew_nowhere()
+    {
+        Traffic((new(-80, 0, -80), new(-70, 0, -80)), (new(-80, 0, 60), new(-70, 0, 60)));
+        world.RunTo(0.55);
+        var first = Assert.Single(Cars());
+        world.RunTo(7);
+        Assert.False(first.activeSelf, $"the first car is at {first.transform.position}");
+        var objects = SceneManager.GetActiveScene().GetRootGameObjects().Length;
+
+        world.RunTo(7.6);
+        var second = Assert.Single(Cars());
+        Assert.Same(first, second);
+        Assert.Equal("Car_Number_1", second.name);
+        Assert.Equal(objects, SceneManager.GetActiveScene().GetRootGameObjects().Length);
+        var start = second.transform.position;
+        Assert.True(Vector3.Distance(new Vector3(-80, 0, -80), start) < 0.5f || Vector3.Distance(new Vector3(-80, 0, 60), start) < 0.5f, $"the second car starts at {start}");
+        world.RunTo(14);
+        Assert.False(second.activeSelf, $"the second car is at {second.transform.position}: it should have arrived again");
     }
 
     [Fact]
@@ -94,7 +116,8 @@ public sealed class TrafficTests : IDisposable
         var parked = cars[0];
         parked.GetComponent<NavMeshAgent>()!.Warp(new Vector3(parked.transform.position.X, 0, 297));
         world.RunTo(92);
-        Assert.True(parked.IsDestroyed);
+        Assert.NotEqual("Car_Number_0", parked.name);
+        Assert.DoesNotContain(Cars(), c => c.name == "Car_Number_0");
         Assert.Contains(Cars(), c => c.name == "Car_Number_10");
         Assert.Equal(10, traffic.totalCarNumber);
     }
@@ -181,9 +204,11 @@ public sealed class TrafficTests : IDisposable
         world.RunTo(2.05);
         Assert.InRange(bus.transform.position.X, 11.5f, 12.5f);
         world.RunTo(4.2);
-        Assert.True(bus.IsDestroyed);
+        Assert.False(bus.activeSelf);
         world.RunTo(20.1);
-        Assert.Single(SceneManager.GetActiveScene().GetRootGameObjects(), o => o.name == "Bus(Clone)");
+        Assert.Same(bus, Assert.Single(SceneManager.GetActiveScene().GetRootGameObjects(), o => o.name == "Bus(Clone)"));
+        Assert.True(bus.activeSelf);
+        Assert.True(bus.transform.position.Length() < 1f, $"the bus sets off again from {bus.transform.position}");
     }
 
     [Fact]
