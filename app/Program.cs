@@ -22,6 +22,7 @@ public static class Program
             new("--view", "NAME", "open the first scene at this view instead of its main view", StartRequest.SetView),
             new("--render-view", "PIN", "hold the camera at this pin's view (its object name) with no interface drawn; with\n--screenshot, renders the view to a picture", ViewRender.Request),
             new("--labels", "MODE", "always: every pin's label at once (for touch screens); hover: on hover (the default)", PinLabels.SetMode),
+            new("--benchmark", "FILE", $"tour the campus and every room's views, every frame drawn, then print per scene the\nframe rates, draw calls and triangles, and write them as CSV to FILE (default: {Benchmark.DefaultFileName}\nin the data folder)", Benchmark.Enable) { ValueIsOptional = true },
             new("--kiosk", "SECONDS", $"full screen; after SECONDS without input (default {Kiosk.DefaultIdleSeconds}) the walkthrough tours\nby itself; {Kiosk.LeaveChordText} ends it", Kiosk.Enable) { ValueIsOptional = true },
         ],
         Argument = new("LINK", $"a link {DeepLink.Scheme}://room/NAME?view=NAME: that room, at that view", StartRequest.OpenLink),

@@ -28,6 +28,7 @@ public static class Desk
         if (Kiosk.Enabled) Screen.fullScreen = true;
         else if (!options.Headless) WindowMemory.Restore(sizeGiven: options.ScreenWidth is not null);
         Attach(host.Player);
+        if (Benchmark.Enabled) return Benchmark.Begin(host, startScene);
         return StartRequest.FirstScene(startScene, RoomDirectory.BuiltIn());
     }
 
@@ -49,5 +50,6 @@ public static class Desk
         desk.AddComponent<PinLabels>();
         desk.AddComponent<HelpOverlay>();
         if (Kiosk.Enabled) desk.AddComponent<KioskTour>();
+        if (Benchmark.Enabled) desk.AddComponent<BenchmarkTour>();
     }
 }

@@ -97,7 +97,7 @@ public sealed class KioskTour : Behaviour
     }
 
     /// <summary>Until the scene's opening flight is over and its views are known (or the scene has none).</summary>
-    private static IEnumerator Opened()
+    internal static IEnumerator Opened()
     {
         var until = Time.timeAsDouble + OpeningWaitSeconds;
         while (Time.timeAsDouble < until && PinPointContainer.self is not { activeView.Length: > 0 }) yield return null;
@@ -105,7 +105,7 @@ public sealed class KioskTour : Behaviour
     }
 
     /// <summary>Until no flight holds the input lock.</summary>
-    private static IEnumerator Settled()
+    internal static IEnumerator Settled()
     {
         while (EventSystem.current is { isActiveAndEnabled: false }) yield return null;
     }
@@ -157,7 +157,7 @@ public sealed class KioskTour : Behaviour
     }
 
     /// <summary>Through the intermediate scene, as every change of scene goes.</summary>
-    private static void Open(string scene)
+    internal static void Open(string scene)
     {
         CONST.levelToLoad = scene;
         SceneManager.LoadScene(CONST.swapLevel);

@@ -12,7 +12,8 @@ namespace Orvane.Bench;
 /// <summary>
 /// One drawn frame of 500 lit meshes in a 1280 × 720 window, through the engine (a whole player frame with the
 /// draw pass) and through a bare raylib loop that draws the same meshes with the same shaders, the sun's shadow map
-/// included, from matrices it computed once. The ratio is the engine's cost over raylib's own. Needs a display: run under xvfb-run.
+/// included, from matrices it computed once, with 4× multisampling as the engine's high quality draws. The ratio is
+/// the engine's cost over raylib's own: at most 1.1. Needs a display: run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -36,6 +37,7 @@ public class DrawBench
         // As fast as it goes, like the bare loop: no frame-rate cap.
         Application.targetFrameRate = 100_000;
         host.Unthrottled = true;
+        host.UseQuality(RenderQuality.High);
         BuildCameraAndLight();
         foreach (var (kind, position, colour) in Meshes())
         {

@@ -7,7 +7,8 @@ namespace Orvane.Bench;
 /// the first second of a run. Each launch builds the room, runs its first second untimed and times the frame in
 /// which the rays fall due. In real time the first second takes a second and the frames wait between them, as a
 /// window's do, with what waiting costs on the machine and what the runtime recompiles meanwhile; back to back it
-/// takes a few hundredths of a second, and the frame runs on the code as compiled ahead of time.
+/// takes a few hundredths of a second, and the frame runs on the code as compiled ahead of time. Budget: at most
+/// 1.5 ms mean.
 /// </summary>
 [Config(typeof(ProgramBuildConfig.Cold))]
 public class PinFirstSecondBench : PinRoundFrame

@@ -10,7 +10,7 @@ namespace Orvane.Bench;
 /// with the sun's shadow and the local lights, without them, and an empty frame (clear and swap) in the same run
 /// for scale. Each invocation draws <see cref="Frames"/> frames; the draw calls of a frame are printed once. The
 /// window runs on a manual clock, so every frame is drawn (a still window in real time draws none), and a steady
-/// frame allocates nothing. Needs a display: run under xvfb-run.
+/// frame allocates nothing. Each preset of quality is measured. Needs a display: run under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn, MaxColumn]
@@ -30,12 +30,17 @@ public class SceneDrawBench
     [Params("Esterno_Scene", "Reception")]
     public string Scene { get; set; } = "";
 
+    /// <summary>The 3D view's quality preset (high: as before the render scale, multisampled).</summary>
+    [Params("high", "medium", "low")]
+    public string Quality { get; set; } = "high";
+
     [GlobalSetup]
     public void Setup()
     {
         window = new WalkthroughWindow("scene draw bench", new ManualClock(OpeningFrameRate));
         Application.targetFrameRate = 100_000;
         host.Unthrottled = true;
+        host.UseQuality(Orvane.Platform.Rendering.RenderQuality.Named(Quality));
         host.LoadScene(Scene);
         host.Step(OpeningFrames);
         Console.WriteLine($"// {Scene}: {host.DrawCalls} draw calls, {host.DrawnMeshes} meshes a frame");

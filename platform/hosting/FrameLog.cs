@@ -28,6 +28,9 @@ internal sealed class FrameLog : IDisposable
         stream.Write(Encoding.UTF8.GetBytes(Header + "\n"));
     }
 
+    /// <summary>A record kept in memory alone (for a summary), no file written.</summary>
+    public static FrameLog InMemory() => new(Stream.Null);
+
     /// <summary>Opens the file for a new record, replacing an old one; a folder that does not exist is made.</summary>
     public static FrameLog Create(string path)
     {
@@ -36,10 +39,11 @@ internal sealed class FrameLog : IDisposable
         return new FrameLog(new BufferedStream(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), 1 << 16));
     }
 
-    /// <summary>A frame reached the screen.</summary>
+    /// <summary>A frame reached the screen; also into the summary, when one is kept.</summary>
     public void Shown(int drawCalls, int triangles, float renderScale, string scene)
     {
         var now = clock.Elapsed.TotalSeconds;
+        Summary?.Add(scene, now, (now - lastShown) * 1000, drawCalls, triangles);
         var processor = ProcessorTime.Seconds();
         var span = line.AsSpan();
         var at = 0;
@@ -54,6 +58,9 @@ internal sealed class FrameLog : IDisposable
         lastShown = now;
         lastProcessor = processor;
     }
+
+    /// <summary>Per-scene figures of the frames shown, kept for a benchmark.</summary>
+    public FrameSummary? Summary { get; set; }
 
     public void Dispose() => stream.Dispose();
 

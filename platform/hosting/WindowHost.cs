@@ -99,8 +99,20 @@ public sealed class WindowHost : GameHost
     /// <summary>From now on, one line per drawn frame into the file (see <see cref="FrameLog"/>).</summary>
     public void RecordFrames(string path)
     {
+        var summary = frameLog?.Summary;
         frameLog?.Dispose();
         frameLog = FrameLog.Create(path);
+        frameLog.Summary = summary;
+    }
+
+    /// <summary>
+    /// A benchmark: every frame is drawn, at the display's rate, and summed up per scene (see <see cref="FrameSummary"/>).
+    /// </summary>
+    public FrameSummary Benchmark()
+    {
+        presenter.DrawEveryFrame = true;
+        frameLog ??= FrameLog.InMemory();
+        return frameLog.Summary ??= new FrameSummary();
     }
 
     /// <summary>The 3D view as kept from the frames drawn so far (RGBA rows from the bottom), for tests.</summary>

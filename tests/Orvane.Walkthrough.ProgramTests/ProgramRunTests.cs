@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvane.Platform.Rendering;
 
 namespace Orvane.Walkthrough.ProgramTests;
@@ -36,6 +37,10 @@ public sealed class ProgramRunTests : IDisposable
     [InlineData("--scenes", "/no/such/folder", "--headless", "--seconds", "0")]
     [InlineData("--content-server", "ftp://example.org")]
     [InlineData("--content-server", "http://example.org")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality")]
+    [InlineData("--frame-log", "frames.csv", "--headless", "--seconds", "0")]
+    [InlineData("--frame-log")]
     public void Bad_options_print_the_usage_and_exit_with_2(params string[] args)
     {
         var run = ProgramRun.Start(data, underXvfb: false, args);
@@ -66,6 +71,28 @@ public sealed class ProgramRunTests : IDisposable
         Assert.True(run.ExitCode == 2, run.Output + run.Errors);
         Assert.Contains("ORVANE_DATA_DIR: ", run.Errors);
         Assert.Contains("usage: orvane-walkthrough", run.Errors);
+    }
+
+    [WindowFact]
+    public void The_frame_log_has_a_line_per_drawn_frame_whose_frame_times_add_up_to_the_run()
+    {
+        var log = Path.Combine(data, "frames", "reception.csv");
+        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--seconds", "4", "--screen", "640x360", "--quality", "low", "--frame-log", log);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var lines = File.ReadAllLines(log);
+        Assert.Equal("seconds,frame_ms,cpu_ms,draw_calls,triangles,render_scale,scene", lines[0]);
+        var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
+        Assert.True(rows.Count > 10, $"only {rows.Count} frames were logged");
+        Assert.All(rows, r => Assert.Equal(7, r.Length));
+        var reception = rows.Where(r => r[6] == "Reception").ToList();
+        Assert.NotEmpty(reception);
+        Assert.All(reception, r => Assert.Equal("0.70", r[5]));
+        Assert.Contains(reception, r => int.Parse(r[3], CultureInfo.InvariantCulture) > 0 && int.Parse(r[4], CultureInfo.InvariantCulture) > 0);
+        double Number(string[] row, int column) => double.Parse(row[column], CultureInfo.InvariantCulture);
+        var span = Number(rows[^1], 0) - Number(rows[0], 0);
+        var frames = rows.Skip(1).Sum(r => Number(r, 1)) / 1000;
+        Assert.InRange(frames, span - 0.01 * rows.Count, span + 0.01 * rows.Count);
+        Assert.Contains("quality: low (render scale 0.7", run.Output);
     }
 
     [WindowFact]
