@@ -252,9 +252,11 @@ public sealed class WindowHost : GameHost
 
     private void ApplyFrameRate()
     {
-        // Frames faster than the display shows them are never seen: they cost a core each for nothing.
+        // Frames faster than the display shows them are never seen: they cost a core each for nothing. On a manual
+        // clock every frame is a picture of the run, and the run goes as fast as it asks.
         var display = MonitorFrameRate();
-        var wanted = Application.targetFrameRate > 0 && (Unthrottled || Application.targetFrameRate < display) ? Application.targetFrameRate : display;
+        var uncapped = Unthrottled || Clock.IsManual;
+        var wanted = Application.targetFrameRate > 0 && (uncapped || Application.targetFrameRate < display) ? Application.targetFrameRate : display;
         if (presenter.InBackground) wanted = Math.Min(wanted, FramePresenter.BackgroundFrameRate);
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
