@@ -49,6 +49,12 @@ public static class HostLauncher
         if (options.DataDirectory is null && PersistentData.EnvironmentProblem(app.DataFolderVariable) is { } folderProblem) return Usage(app, folderProblem);
         if (ScreenProblem(options) is { } screenProblem) return Usage(app, screenProblem);
         UseApplicationFolders(app, options);
+        var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
+        if (options.ApplicationValues.FirstOrDefault(v => v.Option.Answer is not null) is ({ Answer: { } answer }, var asked))
+        {
+            return Answer(app, () => answer(asked, catalog));
+        }
+
         // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
         using var folderLock = LockDataFolder(app, out var inUse);
         if (inUse)
@@ -58,7 +64,6 @@ public static class HostLauncher
         }
 
         using var logFile = OpenLogFile(app);
-        var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
         if (startScene is null || !catalog.Contains(startScene))
         {
@@ -221,6 +226,18 @@ public static class HostLauncher
         {
             Log.Warning($"no log file in the data folder {PersistentData.Root}: {e.Message}");
             return null;
+        }
+    }
+
+    private static int Answer(ApplicationInfo app, Func<string> answer)
+    {
+        try
+        {
+            return Tell(Console.Out, answer()) ? ExitOk : ExitUsage;
+        }
+        catch (ArgumentException e)
+        {
+            return Usage(app, e.Message);
         }
     }
 

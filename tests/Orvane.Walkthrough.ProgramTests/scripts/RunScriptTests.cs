@@ -21,7 +21,7 @@ public sealed class RunScriptTests : IDisposable
         calls = Path.Combine(checkout, "calls.txt");
         tools = Directory.CreateDirectory(Path.Combine(checkout, "tools-on-path")).FullName;
         foreach (var folder in (string[])["app", "platform", "assets", "scripts"]) Directory.CreateDirectory(Path.Combine(checkout, folder));
-        File.Copy(Path.Combine(TopOfCheckout(), "scripts", "run.sh"), Path.Combine(checkout, "scripts", "run.sh"));
+        File.Copy(Path.Combine(Checkout.Top, "scripts", "run.sh"), Path.Combine(checkout, "scripts", "run.sh"));
         File.WriteAllText(Path.Combine(checkout, "app", "Program.cs"), "// the source");
         Script(Path.Combine(checkout, "scripts", "setup.sh"), $"echo setup >> '{calls}'");
         // Builds the way the real build does: into a folder it makes itself.
@@ -86,12 +86,5 @@ public sealed class RunScriptTests : IDisposable
     {
         File.WriteAllText(path, "#!/usr/bin/env bash\nset -e\n" + body + "\n");
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-    }
-
-    private static string TopOfCheckout()
-    {
-        var top = new DirectoryInfo(AppContext.BaseDirectory);
-        while (top is not null && !File.Exists(Path.Combine(top.FullName, "Orvane.sln"))) top = top.Parent;
-        return top?.FullName ?? throw new DirectoryNotFoundException($"no Orvane.sln above {AppContext.BaseDirectory}");
     }
 }
