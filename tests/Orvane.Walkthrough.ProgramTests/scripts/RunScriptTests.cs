@@ -4,9 +4,10 @@ using System.Runtime.Versioning;
 namespace Orvane.Walkthrough.ProgramTests;
 
 /// <summary>
-/// The README's run command, scripts/run.sh, in a stand-in checkout: the real script beside a set-up script and a
-/// <c>dotnet</c> that only say they ran (the build makes a program that prints its arguments), so what the script
-/// decides to do shows in seconds.
+/// The README's run command, scripts/run.sh, and CI's script in a stand-in checkout: the real scripts beside a set-up
+/// script, a test script and a <c>dotnet</c> that only say they ran (the build makes a program that prints its
+/// arguments and the campus's opening, or fails where the checkout holds a file "program-fails"), so what the
+/// scripts decide to do shows in seconds.
 /// </summary>
 [SupportedOSPlatform("linux")]
 public sealed class RunScriptTests : IDisposable
@@ -20,15 +21,16 @@ public sealed class RunScriptTests : IDisposable
     {
         calls = Path.Combine(checkout, "calls.txt");
         tools = Directory.CreateDirectory(Path.Combine(checkout, "tools-on-path")).FullName;
-        foreach (var folder in (string[])["app", "platform", "assets", "scripts"]) Directory.CreateDirectory(Path.Combine(checkout, folder));
-        File.Copy(Path.Combine(Checkout.Top, "scripts", "run.sh"), Path.Combine(checkout, "scripts", "run.sh"));
+        foreach (var folder in (string[])["app", "platform", "assets", "scripts", ".ci"]) Directory.CreateDirectory(Path.Combine(checkout, folder));
+        foreach (var script in (string[])["scripts/run.sh", ".ci/run"]) File.Copy(Path.Combine(Checkout.Top, script), Path.Combine(checkout, script));
         File.WriteAllText(Path.Combine(checkout, "app", "Program.cs"), "// the source");
         Script(Path.Combine(checkout, "scripts", "setup.sh"), $"echo setup >> '{calls}'");
+        Script(Path.Combine(checkout, "scripts", "test.sh"), $"echo tests >> '{calls}'");
         // Builds the way the real build does: into a folder it makes itself.
         Script(Path.Combine(tools, "dotnet"), $"""
             echo "dotnet $*" >> '{calls}'
             mkdir -p app/bin/Release/net10.0
-            printf '#!/bin/sh\necho "program $*"\n' > {Program}
+            printf '#!/bin/sh\n[ -e program-fails ] && exit 3\necho "program $*"\necho "INFO Scene opened: Esterno_Scene"\n' > {Program}
             chmod +x {Program}
             """);
     }
@@ -70,10 +72,27 @@ public sealed class RunScriptTests : IDisposable
         Assert.Contains("dotnet build app -c Release --no-restore --verbosity quiet -nologo", File.ReadAllLines(calls));
     }
 
-    private (int ExitCode, string Output) Run(params string[] args)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ci_runs_the_readmes_run_command_headless_and_then_the_tests_and_fails_when_the_run_fails(bool runFails)
     {
-        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in (string[])[Path.Combine(checkout, "scripts", "run.sh"), .. args]) start.ArgumentList.Add(arg);
+        if (runFails) File.WriteAllText(Path.Combine(checkout, "program-fails"), "");
+
+        var (exitCode, output) = RunScript(".ci/run");
+
+        Assert.True(exitCode == 0 != runFails, output);
+        string[] expected = runFails ? ["setup", "dotnet build app -c Release --no-restore --verbosity quiet -nologo"] : ["setup", "dotnet build app -c Release --no-restore --verbosity quiet -nologo", "tests"];
+        Assert.Equal(expected, File.ReadAllLines(calls));
+        if (!runFails) Assert.Matches(@"program --headless --seconds \d+ --data-dir ", output);
+    }
+
+    private (int ExitCode, string Output) Run(params string[] args) => RunScript("scripts/run.sh", args);
+
+    private (int ExitCode, string Output) RunScript(string script, params string[] args)
+    {
+        var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = checkout };
+        foreach (var arg in (string[])[Path.Combine(checkout, script), .. args]) start.ArgumentList.Add(arg);
         start.Environment["PATH"] = tools + ":" + start.Environment["PATH"];
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
