@@ -33,20 +33,20 @@ public class WakeUpRoomLogic : Behaviour
     public PinPointCamera? pinCamera;
     public Animator? doorAnimator;
 
-    private bool cameraLeftAlone;
+    private bool flightsOver;
 
     protected override void Start()
     {
         // Asked for at the start, the view is taken by this scene's opening flight, which comes later.
-        cameraLeftAlone = StartView.Requested is not null;
+        flightsOver = StartView.Requested is not null;
         StartCoroutine(Timetable());
     }
 
     protected override void Update()
     {
-        if (!cameraLeftAlone && VisitorActed())
+        if (!flightsOver && VisitorActed())
         {
-            cameraLeftAlone = true;
+            flightsOver = true;
             Log.Info("#WakeUpRoomLogic# the visitor has taken over: the camera stays where they take it");
         }
 
@@ -75,6 +75,7 @@ public class WakeUpRoomLogic : Behaviour
         if (Require(avatar, nameof(avatar))) avatar!.SetActive(true);
         yield return new WaitForSeconds(MainViewAfterAvatar);
         Move(pinCameraMain, nameof(pinCameraMain));
+        flightsOver = true;
     }
 
     public void OpenDoor()
@@ -94,7 +95,7 @@ public class WakeUpRoomLogic : Behaviour
 
     private void Move(PinPointCamera? pin, string field)
     {
-        if (!cameraLeftAlone && Require(pin, field)) pin!.MoveCamera(CameraAction);
+        if (!flightsOver && Require(pin, field)) pin!.MoveCamera(CameraAction);
     }
 
     private bool Require(EngineObject? reference, string field)
