@@ -16,6 +16,7 @@ public static class HostLauncher
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+
     /// <summary>Another instance holds the data folder, or its lock cannot be taken at all.</summary>
     public const int ExitDataFolderInUse = 4;
 
@@ -64,7 +65,7 @@ public static class HostLauncher
         // Before the log, so the space they took is there for it.
         var leftovers = RemoveLeftovers(folderLock);
         using var logFile = OpenLogFile(app);
-        if (leftovers > 0) Log.Info($"removed {leftovers} temporary files that an earlier run left unfinished in the data folder {PersistentData.Root}");
+        if (leftovers > 0) Log.Info($"removed {leftovers} temporary {(leftovers == 1 ? "file" : "files")} that an earlier run left unfinished in the data folder {PersistentData.Root}");
         var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
         if (startScene is null || !catalog.Contains(startScene))
