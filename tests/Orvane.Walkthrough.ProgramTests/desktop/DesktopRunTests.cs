@@ -73,6 +73,28 @@ public sealed class DesktopRunTests : IDisposable
         Assert.NotNull(image);
     }
 
+    /// <summary>A link planted as the screenshots folder would send the pictures out of the data folder: F12 refuses it.</summary>
+    [WindowFact]
+    public void F12_never_writes_through_a_link_planted_as_the_screenshots_folder()
+    {
+        var outside = Directory.CreateTempSubdirectory("orvane-outside-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(data, "screenshots"), outside);
+
+            var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "30", "--seconds", "3", "--input", Script("2 key F12\n"));
+
+            Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Contains($"screenshots is a symbolic link; nothing is written through one", run.Output);
+            Assert.Contains("ERROR the screenshot could not be saved to ", run.Output);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
     [WindowFact]
     public void The_window_remembers_its_size_and_full_screen_state_for_the_next_run()
     {
