@@ -64,7 +64,7 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
         // A screenshot asked for is taken from the next frame, still or not.
         if (DrawEveryFrame || ScreenCapture.Pending is not null) return true;
         if (player.SceneRequests.ReplacesSceneNow) return false;
-        if (guides.Showing) return true;
+        if (guides.Showing || renderPass.Uploading) return true;
         if (!Changed()) return false;
         return !InBackground || !sinceDrawn.IsRunning || sinceDrawn.Elapsed.TotalSeconds >= 1.0 / BackgroundFrameRate;
     }

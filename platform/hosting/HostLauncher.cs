@@ -64,7 +64,7 @@ public static class HostLauncher
         using var folderLock = LockDataFolder(app, out var refusal);
         if (folderLock is null)
         {
-            Tell(Console.Error, $"{app.Name}: {refusal}");
+            Tell(Console.Error, $"{app.Name}: {LogText.OneLine(refusal)}");
             return ExitDataFolderInUse;
         }
 
@@ -151,7 +151,7 @@ public static class HostLauncher
     }
 
     private static void TellStartSceneBroken(ApplicationInfo app, string startScene) =>
-        Tell(Console.Error, $"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
+        Tell(Console.Error, $"{app.Name}: the scene \"{LogText.OneLine(startScene)}\" cannot be loaded (see the error above)");
 
     /// <summary>Headless on a manual clock; in a window on real time, or on a manual clock when --fps asks for one.</summary>
     private static GameHost StartHost(ApplicationInfo app, HostOptions options, ISceneCatalog catalog)
@@ -263,7 +263,8 @@ public static class HostLauncher
 
     private static int Usage(ApplicationInfo app, string problem)
     {
-        Tell(Console.Error, $"{app.Name}: {problem}\n{CommandLine.Usage(app)}");
+        // The problem may quote an argument, a link among them: it is written as one line, its control characters escaped.
+        Tell(Console.Error, $"{app.Name}: {LogText.OneLine(problem)}\n{CommandLine.Usage(app)}");
         return ExitUsage;
     }
 

@@ -95,6 +95,9 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         }
     }
 
+    /// <summary>A picture is part-way to the GPU, a band a frame: the frames must go on until it is all there.</summary>
+    public bool Uploading => textures.Uploading;
+
     /// <summary>Draws the current state; with a screenshot asked for, also saves the finished frame as a PNG before showing it.</summary>
     public void DrawFrame(ScreenshotRequest? screenshot)
     {

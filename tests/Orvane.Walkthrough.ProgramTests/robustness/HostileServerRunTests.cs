@@ -56,6 +56,32 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         Assert.Equal(["data", "outside.txt"], Directory.EnumerateFileSystemEntries(runs.Parent).Select(Path.GetFileName).Order());
     }
 
+    [Fact]
+    public void A_reply_carrying_escape_sequences_and_forged_lines_leaves_the_terminal_and_the_log_free_of_control_characters()
+    {
+        using var runs = new ServerRun(content);
+        // Escape sequences that would retitle and clear a terminal, and line feeds that would forge records, in an id
+        // (skipped as not an integer), a picture name (refused) and a title (taken over with the record).
+        var hostile = "\\u001b]0;owned\\u0007\\u001b[2J\\nERROR forged record\\r";
+        File.WriteAllText(Path.Combine(content.Folder, "getPin.json"),
+            $"{{\"pinPoints\":[{{\"id\":\"{hostile}\"}},{{\"id\":\"1\",\"hotspot\":\"{hostile}\",\"picturePath\":\"{{base}}/pictures/{hostile}.png\",\"timestamp\":99}}," +
+            $"{{\"id\":\"2\",\"hotspot\":\"{hostile}\",\"picturePath\":\"\",\"timestamp\":99}}]}}");
+        runs.FirstRun(FolderSnapshot.RunFiles);
+
+        var run = runs.Run(content.Server.BaseUrl);
+
+        var log = File.ReadAllText(Path.Combine(runs.Data, "orvane-walkthrough.log"));
+        foreach (var (what, text) in new[] { ("standard output", run.Output), ("standard error", run.Errors), ("the log file", log) })
+        {
+            Assert.True(!text.Any(c => char.IsControl(c) && c != '\n'), $"{what} holds a raw control character");
+            Assert.DoesNotContain("\nERROR forged", text);
+        }
+
+        Assert.Contains(@"skipped PinPointData 0 (id ""\u001b]0;owned\u0007\u001b[2J\nERROR forged record\r"")", run.Output);
+        Assert.Contains("the server answered ", run.Output);
+        Assert.DoesNotContain("\"pinPoints\"", run.Output);
+    }
+
     public static TheoryData<string, string> Redirects => new()
     {
         // where the content address redirects to (none: back to itself), the line that refuses it
