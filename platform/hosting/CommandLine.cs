@@ -24,7 +24,7 @@ public static class CommandLine
         ("--scene NAME", "start in this scene instead of scene 0"),
         ("--scenes DIR", "also load scene files from DIR (they win over built-in ones)"),
         ("--data-dir DIR", "the persistent data folder"),
-        ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)"),
+        ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A,\n4.5 wheel -3: DY notches, positive away from the user)"),
         ("--screenshot FILE", "window mode: save the last frame as PNG before quitting"),
         ("--quality Q", "the 3D view's quality: low, medium, high, or auto (the default: from the renderer, then\nkept under 33 ms a frame)"),
         ("--frame-log FILE", "window mode: one CSV line per drawn frame (seconds, frame ms, CPU ms, draw calls,\ntriangles, render scale, scene)"),

@@ -73,7 +73,7 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
     /// <summary>A frame drawn outside the loop (a screenshot) is the last one drawn, too.</summary>
     public void DrawNow(string screenshotPath)
     {
-        renderPass.DrawFrame(screenshotPath);
+        renderPass.DrawFrame(ScreenshotRequest.ToFile(screenshotPath));
         Remember();
         Policy.Drawn(Time.realtimeSinceStartup);
         sinceDrawn.Restart();
@@ -90,9 +90,9 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
     {
         CameraMoved = CameraPose() != drawnCamera;
         // A screenshot asked for is taken from the next frame, still or not.
-        if (DrawEveryFrame || ScreenCapture.PendingPath is not null) return Redraw.Full;
+        if (DrawEveryFrame || ScreenCapture.Pending is not null) return Redraw.Full;
         if (player.SceneRequests.ReplacesSceneNow) return Redraw.None;
-        if (guides.Showing) return Redraw.Full;
+        if (guides.Showing || renderPass.Uploading) return Redraw.Full;
         if (InBackground && sinceDrawn.IsRunning && sinceDrawn.Elapsed.TotalSeconds < 1.0 / BackgroundFrameRate) return Redraw.None;
         var changes = new RedrawPolicy.Changes(
             Viewer: CameraMoved || FrameChanges.ViewerStamp != drawnViewer || LayoutVersion.Current != drawnLayout,
