@@ -216,7 +216,7 @@ internal sealed class ContentUpdate(string fileName, CancellationToken cancel)
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"#LocalOnlineResourcesLoader# {what} could not be written in {Folder}, the earlier one is kept: {error.Message}");
+            PersistentData.TellWriteFailed($"#LocalOnlineResourcesLoader# {what} could not be written in {Folder}, the earlier one is kept: {error.Message}");
             return false;
         }
     }

@@ -120,12 +120,12 @@ public class LocalOnlineResourcesLoader : Behaviour
         LoadDataFromLocalString(filename, onlinePath, updateIfNecessary);
     }
 
-    /// <summary>One warning a scene that names the folder and the reason.</summary>
+    /// <summary>A line a scene that names the folder and the reason; a warning only the first time in a run.</summary>
     private void NoteUnwritable(Exception error)
     {
         if (unwritable is not null) return;
         unwritable = error.Message;
-        Log.Warning($"#LocalOnlineResourcesLoader# the data folder {Folder} cannot be written ({error.Message}); the built-in texts and pictures are used");
+        PersistentData.TellWriteFailed($"#LocalOnlineResourcesLoader# the data folder {Folder} cannot be written ({error.Message}); the built-in texts and pictures are used");
     }
 
     private void SendBuiltIn(string filename, bool updateIfNecessary)

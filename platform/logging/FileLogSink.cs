@@ -71,5 +71,8 @@ public sealed class FileLogSink : FoldingLogSink, IDisposable
         }
     }
 
-    private string Kept(int number) => $"{Path}.{number}";
+    private string Kept(int number) => KeptName(Path, number);
+
+    /// <summary>The name of the log's kept file of this number, counted from 1 for the most recent.</summary>
+    public static string KeptName(string log, int number) => $"{log}.{number}";
 }

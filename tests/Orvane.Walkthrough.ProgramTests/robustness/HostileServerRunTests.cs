@@ -35,7 +35,8 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         string[] names =
         [
             "..", "..\\\\..\\\\escape.png", "all_pin.json", "orvane-walkthrough.log", "orvane-walkthrough.lock",
-            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "good.png",
+            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "settings.json",
+            "Settings.JSON", "orvane-walkthrough.log.1", "orvane-walkthrough.log.3", "screenshots", ".hidden.png", "good.png",
         ];
         var records = names.Select((name, i) => $"{{\"id\":\"{i + 1}\",\"hotspot\":\"Hostile {i + 1}\",\"picturePath\":\"{{base}}/pictures/{name}\",\"timestamp\":99}}");
         File.WriteAllText(Path.Combine(content.Folder, "getPin.json"), $"{{\"pinPoints\":[{string.Join(",", records)}]}}");
@@ -45,7 +46,8 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
 
         var run = runs.Run(content.Server.BaseUrl);
 
-        for (int id = 1; id < names.Length; id++) Assert.Contains($"WARN #LocalOnlineResourcesLoader# record {id}: the picture file name ", run.Output);
+        var warnings = run.Output.Split('\n').Where(line => line.StartsWith("WARN")).ToList();
+        for (int id = 1; id < names.Length; id++) Assert.Single(warnings, line => line.Contains($"record {id}: the picture file name "));
         Assert.Equal(1, content.Server.PictureRequests);
         // The record after them all still has its picture, and the server's content is the local content.
         Assert.Equal(good, File.ReadAllBytes(Path.Combine(runs.Data, "good.png")));
