@@ -162,13 +162,19 @@ public class BasePinPoint : Behaviour
         if (isVisibleToScreen && misVisibileOnCamera)
         {
             if (!instance.activeSelf && iconStatusisEditable) instance.SetActive(true);
-            if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = ScreenPlace(mCamera.WorldToScreenPoint(transform.position));
+            if (mCamera is not null && EngineObject.Exists(mCamera)) PlaceIcon(ScreenPlace(mCamera.WorldToScreenPoint(transform.position)));
             uiPP?.KeepBubbleInWindow();
         }
         else if (instance.activeSelf && iconStatusisEditable)
         {
             instance.SetActive(false);
         }
+    }
+
+    private void PlaceIcon(Vector3 screenPoint)
+    {
+        if (uiPP is not null) uiPP.PlaceAt(screenPoint);
+        else instance!.transform.position = screenPoint;
     }
 
     /// <summary>
