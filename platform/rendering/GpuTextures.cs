@@ -5,6 +5,10 @@ namespace Orvane.Platform.Rendering;
 /// <summary>
 /// GPU copies of in-memory textures. A texture is uploaded when first drawn and again whenever its
 /// <see cref="Texture2D.Version"/> changed; copies of textures that are no longer referenced are freed now and then.
+/// A still texture gets its full chain of mip levels and trilinear filtering, anisotropic where the driver offers
+/// it: a floor or a curtain seen at a distance or at a glancing angle then averages its texels instead of picking
+/// a few, and shows no interference bands. A streaming texture (a video) keeps one level: it changes every frame,
+/// and working its levels out anew each time would cost more than it shows.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -61,6 +65,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (entry.Texture.Width == texture.width && entry.Texture.Height == texture.height)
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+            if (entry.Texture.Mipmaps > 1) GenerateMipmaps(entry.Texture);
         }
         else
         {
@@ -79,6 +84,28 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static Raylib_cs.Texture2D Upload(Texture2D texture)
     {
+        var gpu = UploadLevelZero(texture);
+        if (texture.Streaming)
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            return gpu;
+        }
+
+        gpu.Mipmaps = GenerateMipmaps(gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        if (Anisotropy.Level > 1) Raylib.SetTextureFilter(gpu, Anisotropy.Level >= 8 ? TextureFilter.Anisotropic8X : TextureFilter.Anisotropic4X);
+        return gpu;
+    }
+
+    private static int GenerateMipmaps(Raylib_cs.Texture2D gpu)
+    {
+        var levels = gpu.Mipmaps;
+        Rlgl.GenTextureMipmaps(gpu.Id, gpu.Width, gpu.Height, gpu.Format, &levels);
+        return levels;
+    }
+
+    private static Raylib_cs.Texture2D UploadLevelZero(Texture2D texture)
+    {
         uint id;
         fixed (byte* pixels = texture.Pixels)
         {
@@ -93,7 +120,6 @@ internal sealed unsafe class GpuTextures : IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         return gpu;
     }
 
