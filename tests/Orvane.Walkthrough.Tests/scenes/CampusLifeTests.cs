@@ -105,6 +105,27 @@ public sealed class CampusLifeTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_helicopter_never_rises_out_of_the_top_of_the_campus_view_on_its_way_in()
+    {
+        var helicopter = GameObject.FindObjectOfType<HelicopterAnimation>()!;
+        var camera = Camera.main!;
+        var parts = helicopter.GetComponentsInChildren<MeshRenderer>();
+        var cut = new SortedSet<string>();
+        while (world.Host.Now < helicopter.delay + helicopter.duration + 1)
+        {
+            world.Host.Step();
+            var seen = parts.Select(p => camera.WorldToViewportPoint(p.transform.position)).ToList();
+            if (!seen.Any(InFrame)) continue;
+            // It may come in from the side, but once it shows none of it (the rotor, the mast) is cut off by the top.
+            cut.UnionWith(parts.Where((_, i) => seen[i].Y >= 1).Select(p => $"{p.name} at {world.Host.Now:0.0} s"));
+        }
+
+        Assert.True(cut.Count == 0, string.Join("\n", cut.Take(20)));
+    }
+
+    private static bool InFrame(Vector3 viewport) => viewport.Z > 0 && viewport.X is > 0 and < 1 && viewport.Y is > 0 and < 1;
+
     private static Matrix4x4 Inverse(Matrix4x4 matrix) => Matrix4x4.Invert(matrix, out var inverse) ? inverse : throw new InvalidOperationException("a flat pavement");
 
     [Fact]
