@@ -16,11 +16,19 @@ public sealed class ViewCompositionTests : IDisposable
     /// <summary>Closer than this, anything but the subject fills a good part of the frame.</summary>
     private const float NearLimit = 1.5f;
 
+    /// <summary>Half the frame's height and width at unit depth: the cameras' 40° of vertical field at 16:9.</summary>
+    private static readonly float HalfHeight = MathF.Tan(20f * MathF.PI / 180f);
+    private static readonly float HalfWidth = HalfHeight * 16f / 9f;
+
     private readonly WalkWorld world = new();
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>Scene, then each pin with a view (the campus's areas, the rooms' views, the info pins) and its subject's objects.</summary>
+    /// <summary>
+    /// Scene, then each pin with a view (the campus's areas, the rooms' views, the info pins) and its subject: the
+    /// object the name promises first, which must be in the frame, then what belongs with it (the patient on the
+    /// bed, the bench under the microscope), which may stand before it or close to the camera.
+    /// </summary>
     public static TheoryData<string, string[][]> Views => new()
     {
         { "Esterno_Scene", [
@@ -33,7 +41,7 @@ public sealed class ViewCompositionTests : IDisposable
         { "Reception", [
             ["Pin_MainView", "/Reception Desk"],
             ["Pin_DeskView", "/Reception Desk"],
-            ["Pin_WaitingView", "/Waiting Area"],
+            ["Pin_WaitingView", "/Waiting Area/Seats 1", "/Waiting Area"],
             ["Pin_CorridorView", "/Corridor"],
             ["Pin_Info_Reception", "/Reception Desk/Counter"],
             ["Pin_Info_Pharmacy", "/Signs/Pharmacy Hatch"],
@@ -53,10 +61,10 @@ public sealed class ViewCompositionTests : IDisposable
             ["Pin_MainView", "/CT Room/CT Scanner"],
             ["Pin_GantryView", "/CT Room/CT Scanner"],
             ["Pin_ControlView", "/Control Desk/Desk", "/Control Desk/Monitor Left", "/Control Desk/Monitor Right", "/Control Desk/Keyboard"],
-            ["Pin_MRIView", "/MRI Suite"],
-            ["Pin_Info_Radiology", "/CT Room"],
+            ["Pin_MRIView", "/MRI Suite/Magnet", "/MRI Suite"],
+            ["Pin_Info_Radiology", "/CT Room/CT Scanner"],
             ["Pin_Info_CT", "/CT Room/CT Scanner"],
-            ["Pin_Info_MRI", "/MRI Suite"],
+            ["Pin_Info_MRI", "/MRI Suite/Magnet", "/MRI Suite"],
             ["Pin_Info_Control", "/Control Desk/Monitor Left", "/Control Desk/Monitor Right"]] },
         { "Laboratory_Scene", [
             ["Pin_MainView", "/Island Bench Front", "/Island Bench Back"],
@@ -72,7 +80,7 @@ public sealed class ViewCompositionTests : IDisposable
             ["Pin_CounterView", "/Dispensing Counter/Counter"],
             ["Pin_DispensaryView", "/Medicine Shelves/Shelves 1", "/Medicine Shelves/Shelves 2"],
             ["Pin_StoreView", "/Medicine Store/Rack 1", "/Medicine Store/Rack 2"],
-            ["Pin_Info_Pharmacy", "/Dispensing Counter/Sign"],
+            ["Pin_Info_Pharmacy", "/Dispensing Counter/Sign", "/Dispensing Counter/Counter"],
             ["Pin_Info_Counter", "/Dispensing Counter/Counter"],
             ["Pin_Info_Shelves", "/Medicine Shelves/Shelves 2"],
             ["Pin_Info_ColdChain", "/Medicine Store/Medicine Fridge 1", "/Medicine Store/Medicine Fridge 2"]] },
@@ -98,11 +106,11 @@ public sealed class ViewCompositionTests : IDisposable
             ["Pin_MainView", "/Operating Table/Table"],
             ["Pin_TableView", "/Operating Table/Table", "/Operating Table/Patient"],
             ["Pin_AnaesthesiaView", "/Anaesthesia Workstation/Workstation"],
-            ["Pin_ScrubView", "/Scrub Room"],
+            ["Pin_ScrubView", "/Scrub Room/Scrub Sink", "/Scrub Room/Surgeon Scrubbing"],
             ["Pin_Info_Theatre", "/Operating Table/Table"],
             ["Pin_Info_Anaesthesia", "/Anaesthesia Workstation/Workstation"],
             ["Pin_Info_Lamp", "/Operating Table/Surgical Lamp", "/Operating Table/Second Lamp"],
-            ["Pin_Info_Scrub", "/Scrub Room"],
+            ["Pin_Info_Scrub", "/Scrub Room/Scrub Sink", "/Scrub Room/Surgeon Scrubbing"],
             ["Pin_Info_Table", "/Operating Table/Table", "/Operating Table/Patient"]] },
         { "Pulmonology_Scene", [
             ["Pin_MainView", "/Spirometry", "/Spirometer Patient", "/Body Box"],
@@ -130,6 +138,7 @@ public sealed class ViewCompositionTests : IDisposable
         {
             var (eye, look) = pins[view[0]];
             var subject = view.Skip(1).Select(WalkWorld.Find).ToList();
+            faults.AddRange(OutOfFrame(eye, look, subject[0]).Select(f => $"{view[0]}: {f}"));
             faults.AddRange(Blockers(boxes, eye, subject).Select(f => $"{view[0]}: {f}"));
             faults.AddRange(NearThings(boxes, eye, look, subject).Select(f => $"{view[0]}: {f}"));
         }
@@ -166,19 +175,38 @@ public sealed class ViewCompositionTests : IDisposable
         }
     }
 
-    /// <summary>Rays across the whole frame: anything but the subject closer than the limit.</summary>
-    private static IEnumerable<string> NearThings(DrawnBoxes boxes, Vector3 eye, Vector3 look, List<GameObject> subject)
+    /// <summary>The subject's middle inside the inner nine tenths of the frame, in front of the camera.</summary>
+    private static IEnumerable<string> OutOfFrame(Vector3 eye, Vector3 look, GameObject part)
+    {
+        var (forward, right, up) = Frame(eye, look);
+        {
+            var (min, max) = DrawnBoxes.BoundsOf(part);
+            var toCentre = (min + max) / 2 - eye;
+            var depth = Vector3.Dot(toCentre, forward);
+            var x = Vector3.Dot(toCentre, right) / (depth * HalfWidth);
+            var y = Vector3.Dot(toCentre, up) / (depth * HalfHeight);
+            if (depth <= 0 || MathF.Abs(x) > 0.9f || MathF.Abs(y) > 0.9f)
+                yield return $"{PathOf(part.transform)} is out of the frame (at {x:0.00}, {y:0.00} of the half frame)";
+        }
+    }
+
+    /// <summary>The camera's own axes when it looks from the eye at the target, as a flight leaves it.</summary>
+    private static (Vector3 Forward, Vector3 Right, Vector3 Up) Frame(Vector3 eye, Vector3 look)
     {
         var forward = Vector3.Normalize(look - eye);
         var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
-        var up = Vector3.Cross(right, forward);
-        var halfHeight = MathF.Tan(20f * MathF.PI / 180f);
-        var halfWidth = halfHeight * 16f / 9f;
+        return (forward, right, Vector3.Cross(right, forward));
+    }
+
+    /// <summary>Rays across the whole frame: anything but the subject closer than the limit.</summary>
+    private static IEnumerable<string> NearThings(DrawnBoxes boxes, Vector3 eye, Vector3 look, List<GameObject> subject)
+    {
+        var (forward, right, up) = Frame(eye, look);
         for (int row = -2; row <= 2; row++)
         {
             for (int column = -3; column <= 3; column++)
             {
-                var direction = Vector3.Normalize(forward + right * (halfWidth * column / 3.5f) + up * (halfHeight * row / 2.5f));
+                var direction = Vector3.Normalize(forward + right * (HalfWidth * column / 3.5f) + up * (HalfHeight * row / 2.5f));
                 if (boxes.First(eye, direction, NearLimit) is { } hit && !IsOf(hit.Renderer, subject))
                     yield return $"{PathOf(hit.Renderer)} is {hit.Distance:0.00} m from the camera";
             }
