@@ -4,7 +4,7 @@ namespace Orvane.Platform.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler, polygon offset, mip levels drawn
-/// one by one, and multisampled frame buffers resolved into a texture.
+/// one by one, the driver's anisotropy limit, and multisampled frame buffers resolved into a texture.
 /// </summary>
 internal static partial class Gl
 {
@@ -40,6 +40,7 @@ internal static partial class Gl
     public const int ColorBufferBit = 0x4000;
     public const int Nearest = 0x2600;
     public const int ScissorTest = 0x0C11;
+    public const int MaxTextureMaxAnisotropy = 0x84FF;
 
     private const string Library = "libGL.so.1";
 
@@ -58,6 +59,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glDisable")]
     public static partial void Disable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glGetFloatv")]
+    public static partial void GetFloat(int name, out float value);
 
     [LibraryImport(Library, EntryPoint = "glPolygonOffset")]
     public static partial void PolygonOffset(float factor, float units);
