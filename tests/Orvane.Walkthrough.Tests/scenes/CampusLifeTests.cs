@@ -68,7 +68,7 @@ public sealed class CampusLifeTests : IDisposable
         Assert.Contains(moving.Keys, v => v.name.StartsWith(CarMovement.CarNamePrefix, StringComparison.Ordinal));
         Assert.Contains(moving.Keys, v => v.name.StartsWith("Bus Template", StringComparison.Ordinal));
         Assert.Contains(moving.Keys, v => v.name.StartsWith("Ambulance Template", StringComparison.Ordinal));
-        Assert.All(moving, v => Assert.True(!EngineObject.Exists(v.Key) || Vector3.Distance(v.Key.transform.position, v.Value) > 1f, $"{v.Key.name} stands still"));
+        Assert.All(moving, v => Assert.True(!OnTheRoad(v.Key) || Vector3.Distance(v.Key.transform.position, v.Value) > 1f, $"{v.Key.name} stands still"));
         Assert.Equal(2, seen.Count);
     }
 
@@ -79,11 +79,12 @@ public sealed class CampusLifeTests : IDisposable
             .Select(p => (p.name, ToLocal: Inverse(p.transform.WorldMatrix))).ToList();
         var faults = new SortedSet<string>();
         GameObject? bus = null;
-        while (world.Host.Now < 100 && (bus is null || EngineObject.Exists(bus)))
+        // An arrived vehicle is switched off and waits in its pool.
+        while (world.Host.Now < 100 && (bus is null || OnTheRoad(bus)))
         {
             world.Host.Step();
             bus ??= Vehicles().FirstOrDefault(v => v.name.StartsWith("Bus Template", StringComparison.Ordinal));
-            if (bus is null || !EngineObject.Exists(bus)) continue;
+            if (bus is null || !OnTheRoad(bus)) continue;
             // The body's outline at the ground, corners and points along the long sides.
             var body = bus.transform.Find("Body")!.WorldMatrix;
             for (int i = 0; i <= 12; i++)
@@ -101,7 +102,7 @@ public sealed class CampusLifeTests : IDisposable
         }
 
         Assert.NotNull(bus);
-        Assert.False(EngineObject.Exists(bus), "the bus has not finished its loop");
+        Assert.False(OnTheRoad(bus!), "the bus has not finished its loop");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -143,6 +144,8 @@ public sealed class CampusLifeTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text == "Rallenta elica");
         Assert.True(Vector3.Distance(cloud.position, cloudStart) > 10f, "the clouds drift");
     }
+
+    private static bool OnTheRoad(GameObject vehicle) => EngineObject.Exists(vehicle) && vehicle.activeSelf;
 
     private static IEnumerable<GameObject> Vehicles() =>
         WalkWorld.Find("/Traffic/Navigated Cars").transform.Children.Concat(WalkWorld.Find("/Traffic/Path Vehicles").transform.Children)
