@@ -16,8 +16,9 @@ internal sealed class ServerRun : IDisposable
 
     private static readonly string[] Campus = ["--headless", "--scene", "Esterno_Scene", "--seconds", "30"];
 
-    // Long enough in real time for a loopback server's answers, 32 MiB included, to arrive before the run ends.
-    private static readonly string[] LongCampus = ["--headless", "--scene", "Esterno_Scene", "--seconds", "100"];
+    // Long enough in real time for a loopback server's answers, 32 MiB included, to arrive before the run ends: a
+    // headless campus frame costs a tenth of a millisecond or so, so game seconds are few in real time.
+    private static readonly string[] LongCampus = ["--headless", "--scene", "Esterno_Scene", "--seconds", "300"];
 
     private readonly ContentServerFixture content;
 
