@@ -58,7 +58,7 @@ if [[ $views == yes ]]; then
     local scene=$1 view=$2 file=$3 data
     data=$(mktemp -d -p "$work")
     xvfb-run -a -s "-screen 0 ${screen}x24" dotnet run --project app -c Release --no-build -- \
-      --scene "$scene" --view "$view" --screen "$screen" --fps 15 --seconds 9 --data-dir "$data" \
+      --scene "$scene" --view "$view" --screen "$screen" --fps 15 --seconds 13 --data-dir "$data" \
       --screenshot "$out/$file.png" >/dev/null 2>&1 || { echo "screenshots.sh: $scene \"$view\" failed" >&2; return 1; }
     echo "$out/$file.png"
   }
@@ -69,7 +69,7 @@ if [[ $views == yes ]]; then
     echo "# Every view"
     echo
     echo "Every view of the campus and of every room, opened with \`--view\` as a visitor sees it, taken by"
-    echo "\`bash scripts/screenshots.sh --views\` ($screen, 9 s on a manual clock, once the flight to the view is over)."
+    echo "\`bash scripts/screenshots.sh --views\` ($screen, 13 s on a manual clock, once the flight to the view and the patient room's waking are over)."
     # One table a scene, two views a row, each view's name above its picture.
     last=
     column=0
