@@ -4,6 +4,7 @@ using Orvane.Platform.UI;
 using Orvane.Walkthrough.Menus;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
+using Orvane.Walkthrough.UI;
 
 namespace Orvane.Walkthrough.Desktop;
 
@@ -44,6 +45,7 @@ public static class Desk
         var desk = new GameObject(ObjectName);
         desk.AddComponent<RectTransform>();
         desk.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        InterfaceScale.AddTo(desk);
         desk.AddComponent<WindowHabits>();
         desk.AddComponent<KeyboardFocus>();
         desk.AddComponent<PinLabels>();

@@ -15,17 +15,18 @@ public static class Screenshots
     /// <summary>The file the screenshot goes to, or none where no window draws.</summary>
     public static string? Take()
     {
-        var stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = FreePath($"{Program.Info.Name}-{stamp}");
+        var path = StampedPath(Folder, ".png");
         Log.Info($"Screenshot asked: {path}");
         return ScreenCapture.CaptureScreenshot(path) ? path : null;
     }
 
-    /// <summary>Two in the same second get their own files.</summary>
-    private static string FreePath(string name)
+    /// <summary>A new file in the data folder's <paramref name="folder"/> named with the time; two in the same second get their own.</summary>
+    internal static string StampedPath(string folder, string extension)
     {
-        var path = PersistentData.PathOf(Path.Combine(Folder, name + ".png"));
-        for (int n = 2; File.Exists(path); n++) path = PersistentData.PathOf(Path.Combine(Folder, $"{name}-{n}.png"));
+        var stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = $"{Program.Info.Name}-{stamp}";
+        var path = PersistentData.PathOf(Path.Combine(folder, name + extension));
+        for (int n = 2; File.Exists(path); n++) path = PersistentData.PathOf(Path.Combine(folder, $"{name}-{n}{extension}"));
         return path;
     }
 }

@@ -1,0 +1,102 @@
+using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
+using Orvane.Platform.UI;
+using Orvane.Walkthrough.DevTools;
+using Orvane.Walkthrough.Menus;
+using Orvane.Walkthrough.Pins;
+using Orvane.Walkthrough.State;
+using Orvane.Walkthrough.Tests.Pins;
+using Orvane.Walkthrough.UI;
+
+namespace Orvane.Walkthrough.Tests.UI;
+
+/// <summary>
+/// The interface on every kind of screen, from a small 4:3 window to a portrait kiosk and a 4K wall display, read from
+/// the interface's own account of the screen: in each scene at rest, with its menu open and with an info panel open,
+/// no two widgets that take taps overlap (a widget and its own children aside), every widget lies inside the window,
+/// no text is cut, and everything that takes a tap is at least 44 pixels high and wide. The pins' icons are left to their own layout, which keeps them clear of the interface.
+/// </summary>
+public sealed class ScreenFitTests
+{
+    private const float Slack = 0.5f;
+
+    /// <summary>The least a finger can hit, in pixels.</summary>
+    private const float TouchTarget = 44f;
+
+    public static TheoryData<int, int, string> Screens()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (width, height) in new[] { (640, 480), (800, 600), (1024, 768), (1280, 720), (1920, 1080), (1080, 1920), (3840, 2160) })
+        {
+            foreach (var scene in new[] { CONST.esternoLevel, "Reception", "Radiology_Scene" }) data.Add(width, height, scene);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_interface_fits_the_screen_at_rest_with_the_menu_open_and_with_an_info_panel_open(int width, int height, string scene)
+    {
+        using var world = new WalkWorld(scene, width, height);
+        world.RunTo(9);
+        Check($"{scene} at {width}x{height}");
+
+        if (scene == CONST.esternoLevel) EnterAnArea(world);
+        var panel = WalkWorld.Find("/Canvas/Menu Holder/Menu Panel");
+        Tap(world, WalkWorld.Find("/Canvas/Bottom Bar/Menu Button"));
+        Assert.True(world.Host.RunUntil(() => GameObject.FindObjectOfType<BaseMainMenu>() is MainMenu { entries.Count: > 0 } or MainMenuEsterno { entries.Count: > 0 }, 60), "the menu lists its rooms");
+        world.Host.Run(1.5);
+        Assert.True(panel.GetComponent<UIMoveAnimation>()!.isOpen);
+        Check($"{scene} at {width}x{height} with the menu open");
+        panel.GetComponent<UIMoveAnimation>()!.MoveOut();
+        world.Host.Run(1.5);
+
+        var info = GameObject.FindObjectsOfType<PinPointInfo>().First(p => p.IconObject is { activeInHierarchy: true });
+        info.OnClickUIPinPoint();
+        Assert.True(world.Host.RunUntil(() => PinPointContainer.self!.InfoSlideOpen, 5), "the info panel opens");
+        world.Host.Run(3.5);
+        Check($"{scene} at {width}x{height} with the info panel of \"{info.overText}\" open");
+    }
+
+    /// <summary>The campus's menu belongs to an area: fly to the first area's view, whose menu button then shows.</summary>
+    private static void EnterAnArea(WalkWorld world)
+    {
+        var area = PinPointContainer.self!.viewBTNCreated.First(b => b.activeSelf);
+        Tap(world, area);
+        Assert.True(world.Host.RunUntil(() => WalkWorld.Find("/Canvas/Bottom Bar/Menu Button").activeInHierarchy, 8), "the area's menu button shows");
+        world.Host.Run(3);
+    }
+
+    private static void Tap(WalkWorld world, GameObject widget)
+    {
+        Assert.True(world.Host.RunUntil(() => GameObject.FindObjectOfType<EventSystem>() is { isActiveAndEnabled: true }, 10), "the interface takes input");
+        var rect = ((RectTransform)widget.transform).ScreenRect;
+        Assert.True(Inside(rect), $"{widget.name} is on screen at {rect}");
+        world.Tap(rect.center);
+    }
+
+    private static void Check(string where)
+    {
+        var widgets = ScreenWidgets.Collect().Where(w => !UiDump.IsPin(w)).ToList();
+        var outside = widgets.Where(w => !Inside(w.rect)).Select(Name).ToList();
+        Assert.True(outside.Count == 0, $"{where}: outside the window: {string.Join(", ", outside)}");
+        var clipped = widgets.Where(w => w.clipped).Select(Name).ToList();
+        Assert.True(clipped.Count == 0, $"{where}: text cut: {string.Join(", ", clipped)}");
+        var small = ScreenWidgets.Collect().Where(w => w.interactive && ((RectTransform)w.gameObject.transform).ScreenRect is var r && Math.Min(r.width, r.height) < TouchTarget - Slack).Select(Name).ToList();
+        Assert.True(small.Count == 0, $"{where}: smaller than {TouchTarget} px: {string.Join(", ", small)}");
+        var taps = widgets.Where(w => w.interactive).ToList();
+        var overlaps = (from a in taps
+                        from b in taps
+                        where string.CompareOrdinal(a.path, b.path) < 0 || (a.path == b.path && a.rect.x < b.rect.x)
+                        where !a.gameObject.transform.IsChildOf(b.gameObject.transform) && !b.gameObject.transform.IsChildOf(a.gameObject.transform)
+                        let common = a.rect.Intersect(b.rect)
+                        where common.width > Slack && common.height > Slack
+                        select $"{Name(a)} and {Name(b)}").ToList();
+        Assert.True(overlaps.Count == 0, $"{where}: overlapping: {string.Join("; ", overlaps)}");
+    }
+
+    private static bool Inside(RectF r) => r.xMin >= -Slack && r.yMin >= -Slack && r.xMax <= Screen.width + Slack && r.yMax <= Screen.height + Slack;
+
+    private static string Name(ScreenWidget w) => $"{w.path} \"{w.text}\" {w.rect}";
+}
