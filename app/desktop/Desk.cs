@@ -10,7 +10,8 @@ namespace Orvane.Walkthrough.Desktop;
 
 /// <summary>
 /// The walkthrough's desktop layer. Every scene that opens gets a "Desk": an overlay canvas above the scene's own
-/// with the keyboard focus, the help overlay, the labels for touch, the window's habits and, in a kiosk, the tour.
+/// with the keyboard focus, the help overlay, the full text of texts cut short, the labels for touch, the window's
+/// habits and, in a kiosk, the tour.
 /// At the start of a run it restores the window, makes a kiosk full screen, and opens the room the run asked for.
 /// </summary>
 public static class Desk
@@ -50,6 +51,7 @@ public static class Desk
         desk.AddComponent<KeyboardFocus>();
         desk.AddComponent<PinLabels>();
         desk.AddComponent<HelpOverlay>();
+        desk.AddComponent<FullTextTip>();
         if (Kiosk.Enabled) desk.AddComponent<KioskTour>();
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
+using Orvane.Walkthrough.Desktop;
 using Orvane.Walkthrough.DevTools;
 using Orvane.Walkthrough.Menus;
 using Orvane.Walkthrough.Pins;
@@ -38,9 +40,15 @@ public sealed class ScreenFitTests
     [MemberData(nameof(Screens))]
     public void The_interface_fits_the_screen_at_rest_with_the_menu_open_and_with_an_info_panel_open(int width, int height, string scene)
     {
-        using var world = new WalkWorld(scene, width, height);
+        using var world = WithDesk(scene, width, height);
         world.RunTo(9);
         Check($"{scene} at {width}x{height}");
+        world.Host.ManualInput.TapKey(HelpOverlay.ToggleKey);
+        world.Host.Step();
+        Assert.True(GameObject.FindObjectOfType<HelpOverlay>()!.IsShown);
+        Check($"{scene} at {width}x{height} with the help shown");
+        world.Host.ManualInput.TapKey(HelpOverlay.ToggleKey);
+        world.Host.Step();
 
         if (scene == CONST.esternoLevel) EnterAnArea(world);
         var panel = WalkWorld.Find("/Canvas/Menu Holder/Menu Panel");
@@ -57,6 +65,75 @@ public sealed class ScreenFitTests
         Assert.True(world.Host.RunUntil(() => PinPointContainer.self!.InfoSlideOpen, 5), "the info panel opens");
         world.Host.Run(3.5);
         Check($"{scene} at {width}x{height} with the info panel of \"{info.overText}\" open");
+    }
+
+    [Fact]
+    public void A_resize_in_the_middle_of_a_slide_and_of_a_flight_lays_everything_out_again_in_the_same_frame_without_a_jump()
+    {
+        using var world = new WalkWorld("Reception", 1920, 1080);
+        world.RunTo(9);
+        var panel = WalkWorld.Find("/Canvas/Menu Holder/Menu Panel");
+        panel.GetComponent<UIMoveAnimation>()!.MoveIn();
+        world.Host.Run(0.5);
+        var before = panel.transform.localPosition;
+        Screen.SetSize(800, 600);
+        world.Host.Step();
+        // The slide goes on from where it was, in the interface's own units, one frame further.
+        Assert.InRange(panel.transform.localPosition.X - before.X, 0f, 30f);
+        Check("Reception just after a resize to 800x600 half-way through the menu's slide", allowSliding: true);
+        world.Host.Run(1);
+        Check("Reception at 800x600 once the menu is open");
+
+        panel.GetComponent<UIMoveAnimation>()!.MoveOut();
+        world.Host.Run(1.5);
+        var view = PinPointContainer.self!.viewBTNCreated.First(b => b.activeSelf);
+        Tap(world, view);
+        world.Host.Run(0.8);
+        var camera = Camera.main!.transform.position;
+        Screen.SetSize(1080, 1920);
+        world.Host.Step();
+        Assert.True(Vector3.Distance(camera, Camera.main!.transform.position) < 0.5f, "the flight goes on where it was");
+        Assert.Equal(1080, ((RectTransform)WalkWorld.Find("/Canvas/Bottom Bar").transform).ScreenRect.width);
+        Check("Reception just after a resize to 1080x1920 in the middle of a flight");
+        world.Host.Run(3);
+        Check("Reception at 1080x1920 after the flight");
+    }
+
+    [Fact]
+    public void A_caption_cut_short_shows_in_full_beside_its_button_under_the_pointer()
+    {
+        using var world = WithDesk("Reception", 1280, 720);
+        world.RunTo(9);
+        const string name = "The waiting area by the windows, with the children's corner, the café, the newsagent, the cash machine and the lifts to every ward";
+        var button = PinPointContainer.self!.viewBTNCreated.First(b => b.activeSelf);
+        var caption = button.GetComponentInChildren<Text>()!;
+        caption.text = name;
+        world.Host.Step();
+        Assert.True(caption.isClipped);
+        Assert.EndsWith("…", caption.Lines[^1].Pieces[^1].Text);
+
+        var tip = GameObject.Find(Desk.ObjectName)!.GetComponent<FullTextTip>()!;
+        var centre = WalkWorld.CentreOf(button);
+        world.Host.ManualInput.MoveTo(centre.X, centre.Y);
+        world.Host.Step();
+        world.Host.Step();
+        Assert.Equal(name, tip.Shown);
+        var box = ((RectTransform)GameObject.Find("Full Text")!.transform).ScreenRect;
+        Assert.True(Inside(box) && !box.Overlaps(((RectTransform)button.transform).ScreenRect), $"the full text at {box} lies in the window beside the button");
+
+        world.Host.ManualInput.MoveTo(640, 400);
+        world.Host.Step();
+        world.Host.Step();
+        Assert.Null(tip.Shown);
+    }
+
+    /// <summary>The scene as the walkthrough opens it, with the desk over it (help, focus, full texts).</summary>
+    private static WalkWorld WithDesk(string scene, int width, int height)
+    {
+        var world = new WalkWorld(width: width, height: height);
+        Desk.Attach(world.Host.Player);
+        world.Host.LoadScene(scene);
+        return world;
     }
 
     /// <summary>The campus's menu belongs to an area: fly to the first area's view, whose menu button then shows.</summary>
@@ -76,10 +153,11 @@ public sealed class ScreenFitTests
         world.Tap(rect.center);
     }
 
-    private static void Check(string where)
+    /// <param name="allowSliding">A panel on its way in may still stick out of the window's edge.</param>
+    private static void Check(string where, bool allowSliding = false)
     {
         var widgets = ScreenWidgets.Collect().Where(w => !UiDump.IsPin(w)).ToList();
-        var outside = widgets.Where(w => !Inside(w.rect)).Select(Name).ToList();
+        var outside = widgets.Where(w => !Inside(w.rect) && !(allowSliding && w.path.StartsWith("Canvas/Menu Holder", StringComparison.Ordinal))).Select(Name).ToList();
         Assert.True(outside.Count == 0, $"{where}: outside the window: {string.Join(", ", outside)}");
         var clipped = widgets.Where(w => w.clipped).Select(Name).ToList();
         Assert.True(clipped.Count == 0, $"{where}: text cut: {string.Join(", ", clipped)}");
