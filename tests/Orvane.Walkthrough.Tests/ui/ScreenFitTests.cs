@@ -127,6 +127,40 @@ public sealed class ScreenFitTests
         Assert.Null(tip.Shown);
     }
 
+    [Fact]
+    public void View_buttons_too_wide_for_the_bar_fold_into_a_views_list_and_come_back_when_it_is_wide_enough()
+    {
+        using var world = WithDesk("Reception", 800, 600);
+        world.RunTo(9);
+        var fold = WalkWorld.Find("/Canvas/Bottom Bar").GetComponent<ViewsFold>()!;
+        Assert.False(fold.IsFolded);
+        // As if the room had more views than the bar can hold at its narrowest.
+        foreach (var button in PinPointContainer.self!.viewBTNCreated) button.GetComponent<LayoutElement>()!.minWidth = 330;
+        world.Host.Step();
+        Assert.True(fold.IsFolded);
+        Assert.True(WalkWorld.Find("/Canvas/Bottom Bar/Views Button").activeInHierarchy);
+        Assert.DoesNotContain(ScreenWidgets.Collect(), w => w.text == "Corridor");
+        Check("Reception at 800x600 with its view buttons folded");
+
+        Tap(world, WalkWorld.Find("/Canvas/Bottom Bar/Views Button"));
+        Assert.True(fold.IsListOpen);
+        Check("Reception at 800x600 with the views list open");
+        var corridor = ScreenWidgets.Collect().Single(w => w.kind == "button" && w.text == "Corridor");
+        world.Tap(corridor.rect.center);
+        Assert.True(world.Host.RunUntil(() => PinPointContainer.self!.activeView == "Corridor", 3), "the list's button flies to its view");
+        world.Host.Step();
+        Assert.False(fold.IsListOpen);
+
+        world.Host.Run(3);
+        Screen.SetSize(3840, 2160);
+        foreach (var button in PinPointContainer.self!.viewBTNCreated) button.GetComponent<LayoutElement>()!.minWidth = 330;
+        world.Host.Step();
+        Assert.False(fold.IsFolded);
+        Assert.False(WalkWorld.Find("/Canvas/Bottom Bar/Views Button").activeSelf);
+        Assert.Contains(ScreenWidgets.Collect(), w => w.kind == "button" && w.text == "Main View" && w.gameObject.transform.parent!.name == "View Buttons");
+        Check("Reception at 3840x2160, its view buttons back on the bar");
+    }
+
     /// <summary>The scene as the walkthrough opens it, with the desk over it (help, focus, full texts).</summary>
     private static WalkWorld WithDesk(string scene, int width, int height)
     {
