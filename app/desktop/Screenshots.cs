@@ -12,21 +12,24 @@ public static class Screenshots
     /// <summary>The wall clock that names the files; tests set their own.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The file the screenshot goes to, or none where no window draws.</summary>
+    /// <summary>
+    /// The file the screenshot goes to, or none where no window draws. It is written as a new file, never through
+    /// a symbolic link: a link planted as the folder would send the pictures out of the data folder.
+    /// </summary>
     public static string? Take()
     {
-        var path = StampedPath(Folder, ".png");
+        var name = StampedName(Folder, ".png");
+        var path = PersistentData.PathOf(name);
         Log.Info($"Screenshot asked: {path}");
-        return ScreenCapture.CaptureScreenshot(path) ? path : null;
+        return ScreenCapture.CaptureScreenshot(new ScreenshotRequest(path, png => PersistentData.CreateFile(name, png))) ? path : null;
     }
 
-    /// <summary>A new file in the data folder's <paramref name="folder"/> named with the time; two in the same second get their own.</summary>
-    internal static string StampedPath(string folder, string extension)
+    /// <summary>A new file's name in the data folder's <paramref name="folder"/>, with the time; two in the same second get their own.</summary>
+    internal static string StampedName(string folder, string extension)
     {
-        var stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = $"{Program.Info.Name}-{stamp}";
-        var path = PersistentData.PathOf(Path.Combine(folder, name + extension));
-        for (int n = 2; File.Exists(path); n++) path = PersistentData.PathOf(Path.Combine(folder, $"{name}-{n}{extension}"));
-        return path;
+        var stem = $"{Program.Info.Name}-{Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture)}";
+        var name = Path.Combine(folder, stem + extension);
+        for (int n = 2; PersistentData.Exists(name); n++) name = Path.Combine(folder, $"{stem}-{n}{extension}");
+        return name;
     }
 }

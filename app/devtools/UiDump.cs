@@ -1,6 +1,8 @@
+using System.Text;
 using System.Text.Json;
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Platform.Storage;
 using Orvane.Platform.UI;
 using Orvane.Walkthrough.Desktop;
 using Orvane.Walkthrough.Pins;
@@ -28,11 +30,15 @@ public static class UiDump
     /// <summary>The end of the run: writes the file --ui-dump named, if any.</summary>
     public static void Finish()
     {
-        if (AtEnd is { } path) Save(path);
+        if (AtEnd is { } path) Save(path, json => Write(path, json));
     }
 
-    /// <summary>F9: a dump into the data folder's "ui-dumps", named with the time.</summary>
-    public static string? Take() => Save(Screenshots.StampedPath(Folder, ".json"));
+    /// <summary>F9: a dump into the data folder's "ui-dumps", named with the time, as a new file (never through a link).</summary>
+    public static string? Take()
+    {
+        var name = Screenshots.StampedName(Folder, ".json");
+        return Save(PersistentData.PathOf(name), json => PersistentData.CreateFile(name, Encoding.UTF8.GetBytes(json)));
+    }
 
     /// <summary>The interface's scale: that of the first canvas sized by a scaler, else 1.</summary>
     public static float Scale()
@@ -60,7 +66,7 @@ public static class UiDump
             json.WriteEndObject();
         }
 
-        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+        return Encoding.UTF8.GetString(stream.ToArray());
     }
 
     private static void Write(Utf8JsonWriter json, ScreenWidget widget)
@@ -79,12 +85,17 @@ public static class UiDump
         json.WriteEndObject();
     }
 
-    private static string? Save(string path)
+    private static void Write(string path, string json)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+    }
+
+    private static string? Save(string path, Action<string> write)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, ToJson(ScreenWidgets.Collect()));
+            write(ToJson(ScreenWidgets.Collect()));
             Log.Info($"Interface dump written to {path}");
             return path;
         }

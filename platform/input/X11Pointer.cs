@@ -12,13 +12,13 @@ namespace Orvane.Platform.Input;
 /// </summary>
 internal sealed unsafe partial class X11Pointer : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    internal const string X11 = "libX11.so.6";
     private const string XInput = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
-    private const int XEventSize = 192;
+    internal const int XEventSize = 192;
     private const int WindowSearchDepth = 4;
     private const ulong CardinalAtom = 6;
 
@@ -100,7 +100,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
         int major = 2, minor = 2;
-        var window = FindOwnWindow(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), 0);
+        var window = FindOwnWindow(display);
         if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _)
             || XIQueryVersion(display, ref major, ref minor) != 0 || window == 0 || !SelectRawButtons(display))
         {
@@ -121,6 +121,10 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         XSync(display, false);
         return selected;
     }
+
+    /// <summary>The top-level window this process shows, or 0: the window library stamps its process id on it.</summary>
+    internal static ulong FindOwnWindow(IntPtr display) =>
+        FindOwnWindow(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), 0);
 
     /// <summary>The top-level window this process shows, by the process id the window library stamps on it.</summary>
     private static ulong FindOwnWindow(IntPtr display, ulong window, ulong pidAtom, int depth)
@@ -177,10 +181,10 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     }
 
     [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial ulong XDefaultRootWindow(IntPtr display);
@@ -203,13 +207,13 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private static partial int XFree(IntPtr data);
 
     [LibraryImport(X11)]
-    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    internal static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [LibraryImport(X11)]
-    private static partial int XPending(IntPtr display);
+    internal static partial int XPending(IntPtr display);
 
     [LibraryImport(X11)]
-    private static partial int XNextEvent(IntPtr display, byte* xEvent);
+    internal static partial int XNextEvent(IntPtr display, byte* xEvent);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -30,10 +30,14 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int> whileRunning, params string[] args) =>
         Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args);
 
-    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args)
+    /// <summary>As <see cref="Start(string, bool, Action{int}, string[])"/>, in a window, started from this working folder.</summary>
+    public static ProgramRun StartIn(string workingFolder, string dataFolder, Action<int> whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb: true, new Dictionary<string, string>(), whileRunning, args, workingFolder);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args, string? workingFolder = null)
     {
         if (underXvfb) _ = Display.Value;
-        var start = new ProcessStartInfo(Executable);
+        var start = new ProcessStartInfo(Executable) { WorkingDirectory = workingFolder ?? "" };
         foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
