@@ -162,7 +162,7 @@ internal sealed class ContentUpdate(string fileName, CancellationToken cancel)
         if (fetch.Written is null) return false;
         var failure = await fetch.Written;
         if (failure is null) return true;
-        Log.Warning($"#LocalOnlineResourcesLoader# the picture {fetch.FileName} of record {fetch.RecordId} could not be written in {Folder}, the earlier one is kept: {failure}");
+        PersistentData.TellWriteFailed($"#LocalOnlineResourcesLoader# the picture {fetch.FileName} of record {fetch.RecordId} could not be written in {Folder}, the earlier one is kept: {failure}");
         return false;
     }
 

@@ -146,7 +146,7 @@ public class LocalOnlineResourcesLoader : Behaviour
         yield return request;
         if (request.Error.Length > 0)
         {
-            Log.Warning("#LocalOnlineResourcesLoader# no content from the server: " + request.Error);
+            Log.Warning(request.Error);
             Log.Info(ContentUpdate.NothingToTake + request.Url);
             yield break;
         }

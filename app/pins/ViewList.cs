@@ -29,8 +29,9 @@ public static class ViewList
         {
             foreach (var (name, scene) in places)
             {
-                text.Append($"{name} ({scene})\n");
-                foreach (var view in ViewsOf(host, scene, titles)) text.Append($"  {view}\n");
+                // Names from scene files and content: each on its line, control characters escaped.
+                text.Append($"{LogText.OneLine(name)} ({scene})\n");
+                foreach (var view in ViewsOf(host, scene, titles)) text.Append($"  {LogText.OneLine(view)}\n");
             }
         });
         return text.ToString().TrimEnd('\n');

@@ -13,7 +13,8 @@ public static class UserNotice
         Log.Warning(text);
         try
         {
-            Console.Error.WriteLine($"{Program.Info.Name}: {text}");
+            // The names come from outside (a link, content from the server): one line, its control characters escaped.
+            Console.Error.WriteLine($"{Program.Info.Name}: {LogText.OneLine(text)}");
         }
         catch (IOException)
         {

@@ -8,6 +8,10 @@ namespace Orvane.Platform.Rendering;
 /// A large picture drawn by the interface goes up in bands of rows over several frames (<see cref="TryGet"/>):
 /// 64 MB in one go is a frame of 100 ms and more on a software renderer, so each frame uploads at most
 /// <see cref="FrameUploadBytes"/> and the picture shows once it is all there.
+/// A still texture gets its full chain of mip levels and trilinear filtering, anisotropic where the driver offers
+/// it: a floor or a curtain seen at a distance or at a glancing angle then averages its texels instead of picking
+/// a few, and shows no interference bands. A streaming texture (a video) keeps one level: it changes every frame,
+/// and working its levels out anew each time would cost more than it shows.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -91,6 +95,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         entry.RowsUp += rows;
+        if (entry.RowsUp == texture.height) entry.Texture = Filtered(entry.Texture, texture);
         return rows * rowBytes;
     }
 
@@ -129,6 +134,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         if (entry.Texture.Width == texture.width && entry.Texture.Height == texture.height)
         {
             fixed (byte* pixels = texture.Pixels) Raylib.UpdateTexture(entry.Texture, pixels);
+            if (entry.Texture.Mipmaps > 1) GenerateMipmaps(entry.Texture);
         }
         else
         {
@@ -148,7 +154,24 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private static Raylib_cs.Texture2D Upload(Texture2D texture)
     {
-        fixed (byte* pixels = texture.Pixels) return Describe(texture, Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1));
+        fixed (byte* pixels = texture.Pixels) return Filtered(Describe(texture, Rlgl.LoadTexture(pixels, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1)), texture);
+    }
+
+    /// <summary>A still texture, all there: its mip levels and the filtering that reads them.</summary>
+    private static Raylib_cs.Texture2D Filtered(Raylib_cs.Texture2D gpu, Texture2D texture)
+    {
+        if (texture.Streaming) return gpu;
+        gpu.Mipmaps = GenerateMipmaps(gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        if (Anisotropy.Level > 1) Raylib.SetTextureFilter(gpu, Anisotropy.Level >= 8 ? TextureFilter.Anisotropic8X : TextureFilter.Anisotropic4X);
+        return gpu;
+    }
+
+    private static int GenerateMipmaps(Raylib_cs.Texture2D gpu)
+    {
+        var levels = gpu.Mipmaps;
+        Rlgl.GenTextureMipmaps(gpu.Id, gpu.Width, gpu.Height, gpu.Format, &levels);
+        return levels;
     }
 
     /// <summary>A GPU texture of the picture's size whose rows are sent later.</summary>

@@ -62,15 +62,19 @@ public sealed partial class CommandLineRunTests : IDisposable
         Assert.Contains("no room named \"Ward Tower\"; the rooms are \"Campus\", \"Main Entrance and Reception\", \"Radiology\"", run.Errors);
     }
 
-    [Fact]
-    public void An_unknown_view_is_named_with_the_views_there_are_on_standard_error_and_in_the_log()
+    /// <summary>A name with a terminal's escape sequence in it reaches the terminal escaped, as the log writes it.</summary>
+    [Theory]
+    [InlineData("Ward Tower", "Ward Tower")]
+    [InlineData("Ward\u001b[2JTower", "Ward\\u001b[2JTower")]
+    public void An_unknown_view_is_named_with_the_views_there_are_on_standard_error_and_in_the_log(string view, string shown)
     {
-        var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "3", "--view", "Ward Tower");
+        var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "3", "--view", view);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        const string message = "no view named \"Ward Tower\" in Esterno_Scene; its views are \"Main Entrance\", \"Emergency Department\", \"Helipad\", \"Hospital Campus\"; opening at the main view";
+        var message = $"no view named \"{shown}\" in Esterno_Scene; its views are \"Main Entrance\", \"Emergency Department\", \"Helipad\", \"Hospital Campus\"; opening at the main view";
         Assert.Contains("orvane-walkthrough: " + message, run.Errors);
         Assert.Contains("WARN " + message, File.ReadAllText(Path.Combine(data, "orvane-walkthrough.log")));
+        Assert.DoesNotContain('\u001b', run.Errors);
     }
 
     [GeneratedRegex(@"^  (--[a-z-]+)", RegexOptions.Multiline)]

@@ -166,7 +166,7 @@ public sealed class SyncTests : IAsyncLifetime
         world.Server.PictureFault = Fault.Parse("hang");
         var loader = StartLoader();
         loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
-        world.StepUntil(() => world.Server.PictureRequests == 1);
+        world.StepUntil(() => world.Server.PictureRequests >= 1);
         Platform.Core.GameObject.DestroyImmediate(loader.gameObject);
         world.Host.Step(5);
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
