@@ -16,7 +16,8 @@ namespace Orvane.Walkthrough.Tests.UI;
 /// The interface on every kind of screen, from a small 4:3 window to a portrait kiosk and a 4K wall display, read from
 /// the interface's own account of the screen: in each scene at rest, with its menu open and with an info panel open,
 /// no two widgets that take taps overlap (a widget and its own children aside), every widget lies inside the window,
-/// no text is cut, and everything that takes a tap is at least 44 pixels high and wide. The pins' icons are left to their own layout, which keeps them clear of the interface.
+/// no text is cut, and everything that takes a tap is at least 44 pixels high and wide. The pins' icons count among
+/// what takes taps (their own layout keeps them clear of the interface), but not for lying inside the window.
 /// </summary>
 public sealed class ScreenFitTests
 {
@@ -56,7 +57,7 @@ public sealed class ScreenFitTests
         Assert.True(world.Host.RunUntil(() => GameObject.FindObjectOfType<BaseMainMenu>() is MainMenu { entries.Count: > 0 } or MainMenuEsterno { entries.Count: > 0 }, 60), "the menu lists its rooms");
         world.Host.Run(1.5);
         Assert.True(panel.GetComponent<UIMoveAnimation>()!.isOpen);
-        Check($"{scene} at {width}x{height} with the menu open");
+        Check($"{scene} at {width}x{height} with the menu open", pinsAside: true);
         panel.GetComponent<UIMoveAnimation>()!.MoveOut();
         world.Host.Run(1.5);
 
@@ -188,7 +189,11 @@ public sealed class ScreenFitTests
     }
 
     /// <param name="allowSliding">A panel on its way in may still stick out of the window's edge.</param>
-    private static void Check(string where, bool allowSliding = false)
+    /// <param name="pinsAside">
+    /// The pins' icons left out of the overlaps: beside an open menu the icon layout can move an icon only so far from
+    /// its pin, so icons near the panel's middle stay under it (drawn over and out of reach of taps).
+    /// </param>
+    private static void Check(string where, bool allowSliding = false, bool pinsAside = false)
     {
         var widgets = ScreenWidgets.Collect().Where(w => !UiDump.IsPin(w)).ToList();
         var outside = widgets.Where(w => !Inside(w.rect) && !(allowSliding && w.path.StartsWith("Canvas/Menu Holder", StringComparison.Ordinal))).Select(Name).ToList();
@@ -197,7 +202,7 @@ public sealed class ScreenFitTests
         Assert.True(clipped.Count == 0, $"{where}: text cut: {string.Join(", ", clipped)}");
         var small = ScreenWidgets.Collect().Where(w => w.interactive && ((RectTransform)w.gameObject.transform).ScreenRect is var r && Math.Min(r.width, r.height) < TouchTarget - Slack).Select(Name).ToList();
         Assert.True(small.Count == 0, $"{where}: smaller than {TouchTarget} px: {string.Join(", ", small)}");
-        var taps = widgets.Where(w => w.interactive).ToList();
+        var taps = ScreenWidgets.Collect().Where(w => w.interactive && !(pinsAside && UiDump.IsPin(w))).ToList();
         var overlaps = (from a in taps
                         from b in taps
                         where string.CompareOrdinal(a.path, b.path) < 0 || (a.path == b.path && a.rect.x < b.rect.x)
