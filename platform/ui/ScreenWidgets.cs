@@ -5,9 +5,8 @@ namespace Orvane.Platform.UI;
 
 /// <summary>
 /// What the interface shows on screen, widget by widget, in drawing order: every widget that is switched on, not
-/// scaled or faded to nothing, not cut away by a mask, and at least partly in the window. It is the interface's own account of
-/// the screen, for checks of a layout and for anything that must keep clear of the interface (use
-/// <see cref="Occupied"/> for the places its plates and buttons take).
+/// scaled or faded to nothing, not cut away by a mask, and at least partly in the window. It is the interface's own
+/// account of the screen, for checks of a layout and for tools that read it.
 /// </summary>
 public static class ScreenWidgets
 {
@@ -24,13 +23,6 @@ public static class ScreenWidgets
 
         return found;
     }
-
-    /// <summary>
-    /// The screen rectangles (origin bottom-left) that the interface's plates, bars, panels and buttons cover now,
-    /// leaving out everything under <paramref name="except"/> (the holder of icons that must keep clear of the rest).
-    /// </summary>
-    public static List<RectF> Occupied(Transform? except = null) =>
-        Collect().Where(w => w.kind != "text" && (except is null || !w.gameObject.transform.IsChildOf(except))).Select(w => w.rect).ToList();
 
     private static void Visit(Transform t, string parentPath, Walk walk, List<ScreenWidget> found)
     {

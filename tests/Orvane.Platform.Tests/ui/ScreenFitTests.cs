@@ -208,6 +208,5 @@ public class ScreenFitTests
         Assert.Equal(("target", true), (widgets["Canvas/Icon/Picture"].kind, widgets["Canvas/Icon/Picture"].interactive));
         Assert.False(widgets["Canvas/Plate"].interactive);
         Assert.Equal(new RectF(10, 125, 100, 25), widgets["Canvas/View/Half Hidden"].rect);
-        Assert.Equal([new RectF(10, 10, 100, 40), new RectF(300, 10, 100, 40), new RectF(10, 100, 100, 50), new RectF(10, 125, 100, 25)], ScreenWidgets.Occupied(icon.transform));
     }
 }
