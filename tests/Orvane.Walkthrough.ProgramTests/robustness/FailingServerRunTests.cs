@@ -12,11 +12,11 @@ public sealed class FailingServerRunTests(ContentServerFixture content) : IClass
     public static TheoryData<string, string, string?> Faults => new()
     {
         // route, fault, the line that says what went wrong (none for a server that never answers: the run ends first)
-        { "pin", "status:500", "WARN #LocalOnlineResourcesLoader# no content from the server: HTTP/1.1 500 Internal Server Error" },
-        { "pin", "status:404", "WARN #LocalOnlineResourcesLoader# no content from the server: HTTP/1.1 404 Not Found" },
-        { "pin", "truncated", "WARN #LocalOnlineResourcesLoader# no content from the server: network error: " },
+        { "pin", "status:500", "WARN HTTP/1.1 500 Internal Server Error" },
+        { "pin", "status:404", "WARN HTTP/1.1 404 Not Found" },
+        { "pin", "truncated", "WARN network error: " },
         { "pin", "invalid", "ERROR #LocalOnlineResourcesLoader# update ended, the local content is kept" },
-        { "pin", "oversized:40000000", "WARN #LocalOnlineResourcesLoader# no content from the server: response larger than the limit of 33554432 bytes" },
+        { "pin", "oversized:40000000", "WARN response larger than the limit of 33554432 bytes" },
         { "pin", "hang", null },
         { "picture", "status:500", "picture of record 1 not downloaded, the earlier one is kept: HTTP/1.1 500 Internal Server Error" },
         { "picture", "truncated", "picture of record 1 not downloaded, the earlier one is kept: network error: " },
