@@ -15,6 +15,12 @@ public static class Screen
 
     public static int height { get; private set; } = 1080;
 
+    /// <summary>
+    /// The desktop's scale for this screen's density: 2 on a screen set to 200 %, where everything is drawn twice
+    /// as many pixels large to keep its physical size. 1 where the desktop gives none, and in headless runs.
+    /// </summary>
+    public static float densityScale { get; private set; } = 1f;
+
     /// <summary>The window's top-left corner on the desktop, in desktop pixels from its top-left.</summary>
     public static (int X, int Y) windowPosition { get; private set; }
 
@@ -54,6 +60,15 @@ public static class Screen
         FrameChanges.MarkForViewer();
     }
 
+    /// <summary>The host's (or a test's) report of the screen's density scale; values that are no scale count as 1.</summary>
+    public static void SetDensityScale(float scale)
+    {
+        var value = float.IsFinite(scale) && scale > 0 ? scale : 1f;
+        if (value == densityScale) return;
+        densityScale = value;
+        FrameChanges.Mark();
+    }
+
     /// <summary>Asks for the window at this place and of this size (when it is not full screen).</summary>
     public static void PlaceWindow(int x, int y, int w, int h) => PlacementRequest = (x, y, Math.Max(1, w), Math.Max(1, h));
 
@@ -77,6 +92,7 @@ public static class Screen
         fullScreenValue = false;
         titleValue = "";
         windowPosition = (0, 0);
+        densityScale = 1f;
         RequestsDone();
     }
 }
