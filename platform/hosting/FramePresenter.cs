@@ -23,7 +23,7 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
     private long drawnLayout = -1;
 
     /// <summary>Every frame is drawn, as runs on a manual clock want (each of their frames is a picture).</summary>
-    public bool DrawEveryFrame { get; init; }
+    public bool DrawEveryFrame { get; set; }
 
     /// <summary>The window is unfocused or minimised: at most <see cref="BackgroundFrameRate"/> drawn frames a second.</summary>
     public bool InBackground { get; set; }

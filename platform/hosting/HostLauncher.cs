@@ -93,6 +93,8 @@ public static class HostLauncher
             return ExitNoWindow;
         }
 
+        // The exit status outlives the player: it is read once the host has shut the player down.
+        var application = host.Player.ApplicationState;
         using (host)
         {
             host.Player.EditMode = options.Edit;
@@ -107,7 +109,7 @@ public static class HostLauncher
         }
 
         Log.Flush();
-        return Application.ExitCode;
+        return application.ExitCode;
     }
 
     /// <summary>
@@ -122,7 +124,7 @@ public static class HostLauncher
             if (scene != startScene) return;
             StopWatching();
             TellStartSceneBroken(app, startScene);
-            Application.Quit(ExitBrokenScene);
+            player.ApplicationState.Quit(ExitBrokenScene);
         }
 
         void Opened(Scene scene) => StopWatching();

@@ -74,9 +74,7 @@ public sealed class Screenshot
 
     private static string FindFolder()
     {
-        var top = new DirectoryInfo(AppContext.BaseDirectory);
-        while (top is not null && !File.Exists(System.IO.Path.Combine(top.FullName, "Orvane.sln"))) top = top.Parent;
-        var folder = System.IO.Path.Combine(top?.FullName ?? AppContext.BaseDirectory, "TestResults", "screenshots");
+        var folder = System.IO.Path.Combine(Checkout.Root, "TestResults", "screenshots");
         Directory.CreateDirectory(folder);
         return folder;
     }
