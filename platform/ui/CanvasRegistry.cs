@@ -6,7 +6,7 @@ namespace Orvane.Platform.UI;
 /// <summary>The enabled canvases of a player, listed in drawing order on request.</summary>
 internal sealed class CanvasRegistry
 {
-    private readonly List<Canvas> canvases = [];
+    private readonly ComponentSet<Canvas> canvases = new();
     private readonly List<Canvas> ordered = [];
 
     /// <summary>The layout version the canvases were last laid out at.</summary>
@@ -14,10 +14,7 @@ internal sealed class CanvasRegistry
 
     public static CanvasRegistry Current => Player.Current.Service<CanvasRegistry>();
 
-    public void Add(Canvas canvas)
-    {
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
-    }
+    public void Add(Canvas canvas) => canvases.Add(canvas);
 
     public void Remove(Canvas canvas) => canvases.Remove(canvas);
 
@@ -25,7 +22,7 @@ internal sealed class CanvasRegistry
     public IReadOnlyList<Canvas> RootsInDrawOrder()
     {
         ordered.Clear();
-        foreach (var canvas in canvases)
+        foreach (var canvas in canvases.Snapshot())
         {
             if (!canvas.IsDestroyed && canvas.isActiveAndEnabled && canvas.isRootCanvas) ordered.Add(canvas);
         }

@@ -6,6 +6,7 @@ using Orvane.Platform.Logging;
 namespace Orvane.Platform.Tests.Assets;
 
 /// <summary>Hostile and broken scene files: each ends in one error naming the file, the line and the limit or problem.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SceneFileLimitTests
 {
     public static TheoryData<string, string, int, string> HostileFiles => new()
