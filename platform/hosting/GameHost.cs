@@ -15,6 +15,7 @@ public abstract class GameHost : IDisposable
     private const double TimeTolerance = 1e-8;
 
     private bool disposed;
+    private volatile bool stopAsked;
 
     protected GameHost(ISceneCatalog? catalog, IFrameClock clock, bool window = false)
     {
@@ -36,10 +37,16 @@ public abstract class GameHost : IDisposable
     /// <summary>The game time at the start of the last frame.</summary>
     public double Now => Time.timeAsDouble;
 
-    /// <summary>True when the run should end before its time: the application quit (the window host adds its close).</summary>
-    protected virtual bool StopRequested => Application.QuitRequested;
+    /// <summary>True once <see cref="RequestStop"/> has been called.</summary>
+    public bool StopAsked => stopAsked;
+
+    /// <summary>True when the run should end before its time: the application quit, or the run was asked to stop (the window host adds its close).</summary>
+    protected virtual bool StopRequested => stopAsked || Application.QuitRequested;
 
     public void AddInput(IInputSource source) => Input.AddSource(source);
+
+    /// <summary>Ends a run at the end of the frame under way, as closing the window does; safe from any thread (a signal).</summary>
+    public void RequestStop() => stopAsked = true;
 
     /// <summary>
     /// Makes this host's player the current one where the call is made. The host does so when it is built and

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
@@ -96,6 +97,8 @@ public static class HostLauncher
         // The exit status outlives the player: it is read once the host has shut the player down.
         var application = host.Player.ApplicationState;
         using (host)
+        using (StopOnSignal(host, PosixSignal.SIGTERM))
+        using (StopOnSignal(host, PosixSignal.SIGINT))
         {
             host.Player.EditMode = options.Edit;
             host.Guides.Enabled = options.Guides || options.Edit;
@@ -138,6 +141,16 @@ public static class HostLauncher
         SceneManager.sceneLoadFailed += Failed;
         player.SceneOpened += Opened;
     }
+
+    /// <summary>
+    /// A termination signal (Ctrl+C, a service manager's stop) ends the run as closing the window does: the scene
+    /// closes with its callbacks and the log is written out. A second one, for a run that does not end, is not held back.
+    /// </summary>
+    private static PosixSignalRegistration StopOnSignal(GameHost host, PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    {
+        context.Cancel = !host.StopAsked;
+        host.RequestStop();
+    });
 
     private static void TellStartSceneBroken(ApplicationInfo app, string startScene) =>
         Tell(Console.Error, $"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");

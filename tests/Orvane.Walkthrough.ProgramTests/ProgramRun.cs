@@ -1,10 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Orvane.Walkthrough.ProgramTests;
 
 /// <summary>Runs the built program as a user would, in a child process with its own data folder.</summary>
 internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
+    private const int Terminate = 15;
+
     private static readonly Lazy<XvfbDisplay> Display = new(OpenDisplay);
 
     /// <summary>A loopback address where nothing listens: runs never reach out to the build's real server.</summary>
@@ -30,14 +34,22 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static ProgramRun Start(string dataFolder, bool underXvfb, Action<int> whileRunning, params string[] args) =>
         Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args);
 
-    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args)
+    /// <summary>
+    /// Runs the program until its output has a line holding <paramref name="until"/>, then asks it to stop (as a
+    /// terminal's Ctrl+C does), so a run on the real clock takes as long as it needs and no longer. The run's own
+    /// --seconds is the bound should the line never come.
+    /// </summary>
+    public static ProgramRun StartUntil(string dataFolder, bool underXvfb, string until, Action<int>? whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args, until);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args, string? until = null)
     {
         if (underXvfb) _ = Display.Value;
         var start = new ProcessStartInfo(Executable);
         foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        return Run(start, args, whileRunning);
+        return Run(start, args, whileRunning, until);
     }
 
     /// <summary>
@@ -59,13 +71,13 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return args.Concat(folder).Concat(server);
     }
 
-    private static ProgramRun Run(ProcessStartInfo start, string[] args, Action<int>? whileRunning)
+    private static ProgramRun Run(ProcessStartInfo start, string[] args, Action<int>? whileRunning, string? until = null)
     {
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = ReadOutput(process, until);
         var errors = process.StandardError.ReadToEndAsync();
         whileRunning?.Invoke(process.Id);
         // Generous: window runs draw every frame in software, and the machine may be busy; a hang still ends here.
@@ -77,6 +89,25 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 
         return new ProgramRun(process.ExitCode, output.Result, errors.Result);
     }
+
+    /// <summary>The program's output to its end; once a line holds <paramref name="until"/>, the program is asked to stop.</summary>
+    private static async Task<string> ReadOutput(Process process, string? until)
+    {
+        var text = new StringBuilder();
+        var asked = false;
+        while (await process.StandardOutput.ReadLineAsync() is { } line)
+        {
+            text.Append(line).Append('\n');
+            if (asked || until is null || !line.Contains(until, StringComparison.Ordinal)) continue;
+            asked = true;
+            _ = kill(process.Id, Terminate);
+        }
+
+        return text.ToString();
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>One display for the whole test run, closed when the test process ends.</summary>
     private static XvfbDisplay OpenDisplay()
