@@ -1,4 +1,5 @@
 using Orvane.Platform.Animation;
+using Orvane.Platform.Assets;
 using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
@@ -22,14 +23,16 @@ internal static class EngineSystems
     public static IReadOnlyList<EngineSystem> All { get; } =
     [
         // Services the frame does not advance itself; the physics world builds its solver only when first asked for.
+        // The screen-space lists come first: the canvases, then the immediate-mode controls, join them as they are made.
+        new(nameof(ScreenDrawLists), null, typeof(ScreenDrawLists), _ => new ScreenDrawLists()),
         new(nameof(GuideList), null, typeof(GuideList), _ => new GuideList()),
         new(nameof(CameraRegistry), null, typeof(CameraRegistry), _ => new CameraRegistry()),
-        new(nameof(CanvasRegistry), null, typeof(CanvasRegistry), _ => new CanvasRegistry()),
+        new(nameof(CanvasRegistry), null, typeof(CanvasRegistry), p => new CanvasRegistry(p)),
         new(nameof(PhysicsWorld), null, typeof(PhysicsWorld), _ => new PhysicsWorld()) { MadeOnFirstUse = true },
-        new(nameof(RenderPass), null, typeof(IScenePreparer), p => new RenderPass(p)) { WindowOnly = true },
+        new(nameof(RenderPass), null, typeof(IScenePreparer), p => new RenderPass(p, Resources.ModelFile)) { WindowOnly = true },
         // 1: input sources are sampled; a press on an immediate-mode control takes the pointer before anything else reads it.
         new(nameof(InputSystem), FramePhase.Input, typeof(InputSystem), _ => new InputSystem()),
-        new(nameof(ImmediateGui), FramePhase.Input, typeof(ImmediateGui), _ => new ImmediateGui()),
+        new(nameof(ImmediateGui), FramePhase.Input, typeof(ImmediateGui), p => new ImmediateGui(p)),
         // 3: after the FixedUpdate calls of each fixed step, the physics step.
         new(nameof(PhysicsStep), FramePhase.FixedStep, null, p => new PhysicsStep(p)),
         // 4: the current event system sends pointer events to the widgets.

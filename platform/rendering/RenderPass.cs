@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.Platform.Core;
-using Orvane.Platform.UI;
 using Raylib_cs;
 
 namespace Orvane.Platform.Rendering;
@@ -24,7 +23,6 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private readonly List<Light> localLights = [];
     private readonly List<MeshPart> parts = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly CanvasDrawList canvas = new();
     private readonly MeshLibrary meshLibrary;
     private readonly GpuTextures textures = new();
     private readonly GpuFonts fonts = new();
@@ -52,7 +50,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private Vector3 movingMax;
     private ScenePreparation? preparation;
 
-    public RenderPass(Player player, Func<string, string?>? modelFile = null)
+    public RenderPass(Player player, Func<string, string?> modelFile)
     {
         this.player = player;
         meshLibrary = new MeshLibrary(modelFile);
@@ -106,9 +104,8 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         var camera = MainOrFirstCamera();
         Raylib.ClearBackground(RaylibSpace.ToRaylib(camera?.clearColor ?? Color.black));
         if (camera is not null) Draw3D(camera);
-        CanvasRenderer.BuildDrawList(canvas);
-        painter.Paint(canvas, Raylib.GetScreenHeight());
-        painter.Paint(player.Service<ImmediateGui>().DrawList, Raylib.GetScreenHeight());
+        var overlays = player.Service<ScreenDrawLists>();
+        for (int i = 0; i < overlays.Count; i++) painter.Paint(overlays[i].Build(), Raylib.GetScreenHeight());
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
         textures.Sweep();
