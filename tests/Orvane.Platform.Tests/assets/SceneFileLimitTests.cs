@@ -21,6 +21,8 @@ public sealed class SceneFileLimitTests
         { "a stray closing brace", "objects: }\n", 1, "not valid YAML" },
         { "a tab in the indentation", "objects:\n\t- name: A\n", 0, "not valid YAML" },
         { "an unknown tag", "objects: !!binary 12\n", 1, "expected a list of objects" },
+        { "a second document", "objects:\n  - name: A\n---\nobjects:\n  - name: B\n", 3, "more than one YAML document" },
+        { "a second document after an end marker", "objects: []\n...\n--- {}\n", 3, "more than one YAML document" },
     };
 
     [Theory]
