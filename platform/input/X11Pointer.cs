@@ -153,8 +153,8 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         while (XPending(display) > 0)
         {
             XNextEvent(display, &xEvent);
-            if (xEvent.Type != GenericEvent || xEvent.Cookie.Extension != opcode || !XGetEventData(display, &xEvent.Cookie)) continue;
-            var type = xEvent.Cookie.EventType;
+            if (xEvent.Type != GenericEvent || xEvent.Cookie.Header.Extension != opcode || !XGetEventData(display, &xEvent.Cookie)) continue;
+            var type = xEvent.Cookie.Header.EventType;
             var detail = ((XIRawEvent*)xEvent.Cookie.Data)->Detail;
             XFreeEventData(display, &xEvent.Cookie);
             var button = detail switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
@@ -193,9 +193,9 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         private nint word;
     }
 
-    /// <summary>An extension's event, whose data the library fetches on request (XGetEventData).</summary>
+    /// <summary>What every extension's event begins with: which extension sent it, and its kind there.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    internal struct XGenericEventCookie
+    internal struct XGenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -203,6 +203,13 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    /// <summary>An extension's event, whose data the library fetches on request (XGetEventData).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XGenericEventCookie
+    {
+        public XGenericEventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -211,12 +218,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     internal struct XIRawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public XGenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

@@ -13,9 +13,10 @@ public sealed class X11PointerLayoutTests
 {
     public static TheoryData<Type, string, int> Offsets => new()
     {
-        { typeof(X11Pointer.XGenericEventCookie), nameof(X11Pointer.XGenericEventCookie.Extension), 32 },
-        { typeof(X11Pointer.XGenericEventCookie), nameof(X11Pointer.XGenericEventCookie.EventType), 36 },
+        { typeof(X11Pointer.XGenericEventHeader), nameof(X11Pointer.XGenericEventHeader.Extension), 32 },
+        { typeof(X11Pointer.XGenericEventHeader), nameof(X11Pointer.XGenericEventHeader.EventType), 36 },
         { typeof(X11Pointer.XGenericEventCookie), nameof(X11Pointer.XGenericEventCookie.Data), 48 },
+        { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.Time), 40 },
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.DeviceId), 48 },
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.Detail), 56 },
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.RawValues), 88 },
