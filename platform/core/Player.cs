@@ -19,6 +19,8 @@ public sealed class Player
     /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
     public const string EmptySceneName = "Untitled";
 
+    private const string NoPlayer = "no player is running here: a host (HeadlessHost or WindowHost) makes its player current when it is built";
+
     // Per flow of control rather than per process, so that players of tests running side by side never meet; a
     // worker started from a flow (a background load) sees the player that started it.
     private static readonly AsyncLocal<Player?> current = new();
@@ -49,8 +51,6 @@ public sealed class Player
     public static Player Current => current.Value ?? throw new InvalidOperationException(NoPlayer);
 
     internal static Player? CurrentOrNull => current.Value;
-
-    private const string NoPlayer = "no player is running here: a host (HeadlessHost or WindowHost) makes its player current when it is built";
 
     /// <summary>The game clock of this player, read through <see cref="Time"/>.</summary>
     internal TimeState TimeState { get; } = new();
