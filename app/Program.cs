@@ -20,6 +20,7 @@ public static class Program
             new("--content-server", "URL", "the content server's base URL (https, or http on a loopback host)", BuildSettings.OverrideContentServer),
             new("--room", "NAME", "open the room of this name, as the menus and the content name it", room => StartRequest.Room = room),
             new("--view", "NAME", "open the first scene at this view instead of its main view", StartRequest.SetView),
+            ApplicationOption.Question("--list-views", "ROOM", "print the views of the campus and of every room (or of ROOM), as --view names them", ViewList.Answer) with { ValueIsOptional = true },
             new("--render-view", "PIN", "hold the camera at this pin's view (its object name) with no interface drawn; with\n--screenshot, renders the view to a picture", ViewRender.Request),
             new("--labels", "MODE", "always: every pin's label at once (for touch screens); hover: on hover (the default)", PinLabels.SetMode),
             new("--kiosk", "SECONDS", $"full screen; after SECONDS without input (default {Kiosk.DefaultIdleSeconds}) the walkthrough tours\nby itself; {Kiosk.LeaveChordText} ends it", Kiosk.Enable) { ValueIsOptional = true },

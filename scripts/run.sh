@@ -10,7 +10,9 @@ changed() {
   find . -maxdepth 1 \( -name '*.sln' -o -name 'Directory.Build.*' -o -name 'global.json' \) -newer "$stamp" -print -quit
 }
 if [ ! -x "$program" ] || [ ! -e "$stamp" ] || [ -n "$(changed)" ]; then
-  # Stamped before the build, so that a file changed while it runs is seen next time.
+  # Stamped before the build, so that a file changed while it runs is seen next time; on a fresh clone (or after
+  # git clean) the build's folder is not there yet.
+  mkdir -p "$(dirname "$stamp")"
   touch "$stamp.new"
   bash scripts/setup.sh
   dotnet build app -c Release --no-restore --verbosity quiet -nologo

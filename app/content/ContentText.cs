@@ -18,8 +18,12 @@ public static class ContentText
         return content;
     }
 
-    /// <summary>Content from the server must at least hold the list of records, or it would wipe the local one.</summary>
-    public static AllPinPoints ReadServerPins(string text, string source)
+    /// <summary>
+    /// Content from the server, or none with the reason when it holds no record to take: an empty record list, or
+    /// one in which every record is invalid, would replace the whole local content with nothing. Such a reply is
+    /// refused whole, with that one reason rather than a line per record. Text without a record list throws.
+    /// </summary>
+    public static AllPinPoints? ReadServerPins(string text, string source, out string refusal)
     {
         using (var document = JsonDocument.Parse(text))
         {
@@ -27,7 +31,14 @@ public static class ContentText
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("pinPoints", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new JsonException($"{source} has no \"pinPoints\" list");
         }
-        return ReadPins(text, source);
+        var content = RecordJson.FromJson<AllPinPoints>(text);
+        var skipped = Invalid(content.pinPoints, source, record => record.id, record => NotInteger("id", record.id));
+        refusal = content.pinPoints.Count > 0 ? ""
+            : skipped.Count == 0 ? $"{source} holds an empty record list"
+            : $"{source} holds no valid record: all {skipped.Count} were skipped, the first because {skipped[^1].Problem}";
+        if (refusal.Length > 0) return null;
+        foreach (var line in skipped) Log.Warning(line.Line);
+        return content;
     }
 
     public static Rooms ReadRooms(string text, string source)
@@ -59,13 +70,23 @@ public static class ContentText
     private static void DropInvalid<T>(List<T> records, string source, Func<T, string> idOf, Func<T, string?> problemOf)
         where T : class
     {
+        foreach (var skipped in Invalid(records, source, idOf, problemOf)) Log.Warning(skipped.Line);
+    }
+
+    /// <summary>Removes the invalid records and says which they were, the last one first.</summary>
+    private static List<(string Line, string Problem)> Invalid<T>(List<T> records, string source, Func<T, string> idOf, Func<T, string?> problemOf)
+        where T : class
+    {
+        var skipped = new List<(string Line, string Problem)>();
         for (var index = records.Count - 1; index >= 0; index--)
         {
             var record = records[index];
             var problem = record is null ? "it is empty" : problemOf(record);
             if (problem is null) continue;
-            Log.Warning($"#ContentText# {source}: skipped {typeof(T).Name} {index} (id \"{(record is null ? "" : idOf(record))}\"): {problem}");
+            skipped.Add(($"#ContentText# {source}: skipped {typeof(T).Name} {index} (id \"{(record is null ? "" : idOf(record))}\"): {problem}", problem));
             records.RemoveAt(index);
         }
+
+        return skipped;
     }
 }

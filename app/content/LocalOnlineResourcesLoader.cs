@@ -120,12 +120,12 @@ public class LocalOnlineResourcesLoader : Behaviour
         LoadDataFromLocalString(filename, onlinePath, updateIfNecessary);
     }
 
-    /// <summary>One warning a scene that names the folder and the reason.</summary>
+    /// <summary>A line a scene that names the folder and the reason; a warning only the first time in a run.</summary>
     private void NoteUnwritable(Exception error)
     {
         if (unwritable is not null) return;
         unwritable = error.Message;
-        Log.Warning($"#LocalOnlineResourcesLoader# the data folder {Folder} cannot be written ({error.Message}); the built-in texts and pictures are used");
+        PersistentData.TellWriteFailed($"#LocalOnlineResourcesLoader# the data folder {Folder} cannot be written ({error.Message}); the built-in texts and pictures are used");
     }
 
     private void SendBuiltIn(string filename, bool updateIfNecessary)
@@ -134,101 +134,37 @@ public class LocalOnlineResourcesLoader : Behaviour
         if (Resources.LoadText("all_pin") is { } text) SendCallback(text, filename, false);
     }
 
-    /// <summary>The update routine: fetches the server's content and the pictures of changed or new records.</summary>
+    /// <summary>
+    /// The update routine: asks the server, then leaves the comparing, fetching and storing to a worker
+    /// (<see cref="ContentUpdate"/>) and waits for it; a scene change stops the worker before it writes the content
+    /// file, which is written once, at the end.
+    /// </summary>
     internal IEnumerator MoveDataFromOnlineToLocal(string fileName)
     {
-        var localText = PersistentData.ReadText(fileName);
-        var local = ReadOrLog(() => ContentText.ReadPins(localText, "local " + fileName));
-        if (local is null) yield break;
+        var started = Time.realtimeSinceStartup;
         using var request = ContentRequest.Get(CONST.urlPath);
         yield return request;
-        if (request.Error.Length > 0) Log.Warning(request.Error);
-        else Log.Info(request.Text);
-        if (request.Error.Length > 0 || request.Text == localText)
+        if (request.Error.Length > 0)
         {
-            Log.Info("#PinPointDataLoader#<color=red>ReadTestJson</color>: json dont exist! URL: " + request.Url);
+            Log.Warning(request.Error);
+            Log.Info(ContentUpdate.NothingToTake + request.Url);
             yield break;
         }
-        var responseText = request.Text;
-        var online = ReadOrLog(() => ContentText.ReadServerPins(responseText, "server content"));
-        if (online is null) yield break;
-        Log.Info(" 4 - #PinPointDataLoader#ReadTestJson: " + online.pinPoints.Count);
-        Log.Info("<b>PATH</b>: " + Folder + "/" + ContentFile);
-        foreach (var pOnline in online.pinPoints.Where(record => record.picturePath.Length > 0))
-        {
-            var pLocal = local.GetPinPointDataById(pOnline.n_id);
-            if (pLocal is not null && pLocal.timestamp == pOnline.timestamp) continue;
-            var localTimestamp = pLocal?.timestamp;
-            yield return DownloadPicture(pOnline);
-            if (pLocal is not null)
-            {
-                local.UpdatePinPointData(pOnline.n_id, pOnline);
-                TryWrite(() => PersistentData.WriteText(ContentFile, RecordJson.ToJson(local)), "the content file");
-            }
-            Log.Info(WriteTrace(pOnline, localTimestamp, replaced: pLocal is not null));
-        }
-        TryWrite(() => PersistentData.WriteText(ContentFile, responseText), "the content file");
-    }
 
-    /// <summary>A write that fails costs its own file only: the update goes on with the records after it.</summary>
-    private static void TryWrite(Action write, string what)
-    {
+        var stop = new CancellationTokenSource();
+        var work = ContentUpdate.Run(request, fileName, stop.Token);
         try
         {
-            write();
+            yield return new TaskWait(work);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        finally
         {
-            Log.Warning($"#LocalOnlineResourcesLoader# {what} could not be written in {Folder}, the earlier one is kept: {error.Message}");
+            stop.Cancel();
         }
-    }
 
-    /// <summary>Stores a downloaded picture; a failed download or bytes that are no picture keep the earlier file.</summary>
-    private IEnumerator DownloadPicture(PinPointData record)
-    {
-        var fileName = PictureFile.NameOf(record.picturePath);
-        var problem = PictureFile.Problem(fileName);
-        if (problem is not null)
-        {
-            Log.Warning($"#LocalOnlineResourcesLoader# record {record.id}: {problem} (\"{record.picturePath}\"); no picture stored");
-            yield break;
-        }
-        using var picture = ContentRequest.Get(record.picturePath);
-        yield return picture;
-        if (picture.Error.Length > 0)
-        {
-            Log.Warning($"#LocalOnlineResourcesLoader# picture of record {record.id} not downloaded, the earlier one is kept: {picture.Error}");
-            yield break;
-        }
-        // Checked by decoding it, off the main thread: a large picture must not hold up the frames.
-        var decoding = ImageCodec.DecodeInBackground(picture.Bytes);
-        yield return decoding;
-        if (decoding.Image is null)
-            Log.Warning($"#LocalOnlineResourcesLoader# {picture.Url} is {decoding.Problem}; the earlier one is kept");
-        else
-            TryWrite(() => PersistentData.WriteBytes(fileName, picture.Bytes), $"the picture {fileName} of record {record.id}");
-    }
-
-    private static string WriteTrace(PinPointData pOnline, int? localTimestamp, bool replaced)
-    {
-        var trace = "#IDs#<color=magenta>Write (from online) : " + Folder + "/" + PictureFile.NameOf(pOnline.picturePath) + "</color> +\n";
-        if (localTimestamp is not null) trace += "pLocal.timestamp  : " + localTimestamp;
-        trace += "   pOnline.timestamp: " + pOnline.timestamp + "\n";
-        if (replaced) trace += "jsonid :" + pOnline.id + "  updated pLocal: " + pOnline.timestamp + "   pOnline: " + pOnline.timestamp;
-        return trace;
-    }
-
-    private static AllPinPoints? ReadOrLog(Func<AllPinPoints> read)
-    {
-        try
-        {
-            return read();
-        }
-        catch (JsonException error)
-        {
-            Log.Error("#LocalOnlineResourcesLoader# update ended, the local content is kept: " + error.Message);
-            return null;
-        }
+        if (work.IsFaulted) Log.Error("#LocalOnlineResourcesLoader# the update failed, the local content is kept: " + work.Exception!.GetBaseException());
+        else if (work.Result is { } outcome)
+            Log.Info($"content update finished: {outcome.Records} records, {outcome.Pictures} pictures in {Time.realtimeSinceStartup - started:0.00} s");
     }
 
     /// <summary>

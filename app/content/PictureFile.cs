@@ -1,5 +1,6 @@
 using System.Text;
 using Orvane.Platform.Storage;
+using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Content;
 
@@ -9,16 +10,6 @@ namespace Orvane.Walkthrough.Content;
 /// </summary>
 public static class PictureFile
 {
-    /// <summary>The data folder's own files, which a picture must never overwrite or be read from.</summary>
-    private static readonly string[] DataFolderFiles =
-    [
-        LocalOnlineResourcesLoader.ContentFile,
-        Program.Info.LogFileName,
-        Program.Info.LockFileName,
-        // Written by the content authoring test scenes.
-        "testJson.json", "roomsJson.json", "roomsGroupJson.json",
-    ];
-
     /// <summary>The text after the last "/" (the whole text when it has none).</summary>
     public static string NameOf(string picturePath) => picturePath[(picturePath.LastIndexOf('/') + 1)..];
 
@@ -33,10 +24,10 @@ public static class PictureFile
         if (Path.IsPathRooted(fileName)) return "the picture file name is an absolute path";
         // A name the file system takes may still leave no room for the temporary file it is written through.
         if (Encoding.UTF8.GetByteCount(fileName) > AtomicFile.MaxNameBytes) return $"the picture file name is longer than {AtomicFile.MaxNameBytes} bytes";
-        // The data folder also holds the content file, the log and the lock; their names are not pictures' names.
-        // Whatever the name, only PNG and JPEG bytes are ever taken as a picture.
-        if (DataFolderFiles.Any(f => string.Equals(f, fileName, StringComparison.OrdinalIgnoreCase)))
-            return $"the picture file name \"{fileName}\" is one of the data folder's own files";
+        // The data folder also holds the program's own files (the content, the settings, the log, the screenshots);
+        // a picture must never overwrite one or be read from one. Whatever the name, only PNG and JPEG bytes are
+        // ever taken as a picture.
+        if (DataFolderFiles.IsOwn(fileName)) return $"the picture file name \"{fileName}\" is one of the data folder's own files";
         // Temporary files of a write in progress, and hidden files, start with a dot.
         if (fileName.StartsWith('.')) return "the picture file name starts with \".\"";
         return null;

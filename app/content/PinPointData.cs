@@ -1,7 +1,5 @@
 using Orvane.Platform.Assets;
-using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;
-using Orvane.Platform.Rendering;
 using Orvane.Platform.Storage;
 using Orvane.Platform.UI;
 using Orvane.Walkthrough.Content;
@@ -28,11 +26,14 @@ public class PinPointData
 
     /// <summary>
     /// Shows this record's picture from the data folder, where the synchronisation keeps the local copies; a record
-    /// without a picture hides the widget. A missing or broken picture file leaves the widget shown and empty.
+    /// without a picture hides the widget. The file is read and decoded off the main thread (<see cref="LocalPicture"/>):
+    /// the widget is shown empty at once and gets the picture when it is ready. A missing or broken picture file
+    /// leaves the widget shown and empty.
     /// </summary>
     public void SetPicture(RawImage rawImage)
     {
         rawImage.texture = null;
+        LocalPicture.Cancel(rawImage);
         Log.Info("<color=yellow>VANTO_STANDALONE: picturePath : </color>" + picturePath);
         if (picturePath.Length == 0)
         {
@@ -42,52 +43,17 @@ public class PinPointData
 
         rawImage.gameObject.SetActive(true);
         var fileName = PictureFile.NameOf(picturePath);
-        var texture = LoadLocalPicture(fileName);
-        if (texture is not null) rawImage.texture = texture;
-        else Log.Warning("<color=red>tx is null!   m_name: </color>" + fileName);
-    }
-
-    /// <summary>The picture file decoded into a new texture, or none with a line that says why.</summary>
-    private Texture2D? LoadLocalPicture(string fileName)
-    {
         var unsafeName = PictureFile.Problem(fileName);
-        if (unsafeName is not null)
-        {
-            Log.Warning($"#PinPointData# record {id}: {unsafeName} (\"{picturePath}\"); no picture shown");
-            return null;
-        }
-
+        if (unsafeName is not null) Log.Warning($"#PinPointData# record {id}: {unsafeName} (\"{picturePath}\"); no picture shown");
         // Where the data folder cannot be written, the pictures never got there: the built-in ones stand in.
-        if (LocalOnlineResourcesLoader.self is { UsesBuiltInContent: true }) return Resources.LoadTexture(PictureFile.BuiltInResource(fileName));
-
-        var path = PersistentData.PathOf(fileName);
-        if (!PersistentData.Exists(fileName))
+        else if (LocalOnlineResourcesLoader.self is { UsesBuiltInContent: true }) rawImage.texture = Resources.LoadTexture(PictureFile.BuiltInResource(fileName));
+        else if (!PersistentData.Exists(fileName)) Log.Warning($"#PinPointData# record {id}: there is no picture file {PersistentData.PathOf(fileName)}");
+        else
         {
-            Log.Warning($"#PinPointData# record {id}: there is no picture file {path}");
-            return null;
+            LocalPicture.Show(rawImage, id, fileName);
+            return;
         }
 
-        byte[] bytes;
-        try
-        {
-            bytes = PersistentData.ReadBytes(fileName);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"#PinPointData# record {id}: the picture file {path} cannot be read: {error.Message}");
-            return null;
-        }
-
-        if (ImageCodec.TryDecode(bytes, out var problem) is not { } picture)
-        {
-            Log.Warning($"#PinPointData# record {id}: {path} is {problem}");
-            return null;
-        }
-
-        // Made at the usual picture size; the decoded picture brings its own.
-        var texture = new Texture2D(512, 256, name: fileName);
-        texture.SetPixels(picture.Width, picture.Height, picture.Rgba);
-        Log.Info("<color=yellow> LOAD m_name " + path);
-        return texture;
+        if (rawImage.texture is null) Log.Warning("<color=red>tx is null!   m_name: </color>" + fileName);
     }
 }

@@ -68,8 +68,14 @@ public class PinPointDataLoader : Behaviour, ILocalOnlineResourcesLoader
     {
         var content = Current?.pinPoitFromJson.pinPoints ?? new List<PinPointData>();
         Log.Info("GetOverTexts: " + content.Count);
+        return OverTextsOf(content);
+    }
+
+    /// <summary>The titles the pins of these records take: each id's, the first record of an id winning.</summary>
+    public static Dictionary<int, string> OverTextsOf(IEnumerable<PinPointData> records)
+    {
         var texts = new Dictionary<int, string>();
-        foreach (var record in content) texts.TryAdd(record.n_id, record.hotspot);
+        foreach (var record in records) texts.TryAdd(record.n_id, record.hotspot);
         return texts;
     }
 

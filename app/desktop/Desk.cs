@@ -36,6 +36,8 @@ public static class Desk
     {
         if (ReferenceEquals(attachedTo, player)) return;
         attachedTo = player;
+        // First, so that the icons are laid out before the desk's focus ring and labels read their places.
+        PinIconLayout.Attach(player);
         player.SceneOpened += Furnish;
     }
 

@@ -3,32 +3,36 @@ using Orvane.Walkthrough.Menus;
 namespace Orvane.Walkthrough.Desktop;
 
 /// <summary>
-/// Where the tour goes when it has shown a scene: from the campus into the first room of the next menu group; from
-/// a room to the next room of its group; from the group's last room back to the campus. So one round visits every
-/// room and comes back to the campus after each group.
+/// Where the tour goes when it has shown a scene. Campus and rooms alternate, so that a lobby's visitors see a room
+/// soon after the tour starts and the campus between rooms: from the campus into the next room of the round (every
+/// room of the menu groups, in their order); from a room back to the campus. The campus shows one of its steps (its
+/// views, then its info pins, the next one on each visit) before the tour goes on.
 /// </summary>
 public static class KioskRoute
 {
-    private static int nextGroup;
+    private static int nextRoom;
+    private static int nextCampusStep;
 
     /// <summary>The room to go to next, or none for the campus.</summary>
     public static RoomEntry? After(string scene, RoomDirectory rooms)
     {
-        var groups = rooms.Groups.Where(g => g.Count > 0).ToList();
-        if (groups.Count == 0) return null;
-        for (int g = 0; g < groups.Count; g++)
-        {
-            var at = groups[g].ToList().FindIndex(r => r.Scene == scene);
-            if (at < 0) continue;
-            if (at + 1 < groups[g].Count) return groups[g][at + 1];
-            nextGroup = (g + 1) % groups.Count;
-            return null;
-        }
-
-        var first = groups[nextGroup % groups.Count][0];
-        nextGroup = (nextGroup + 1) % groups.Count;
-        return first;
+        if (rooms.Rooms.Count == 0 || rooms.OfScene(scene) is not null) return null;
+        var next = rooms.Rooms[nextRoom % rooms.Rooms.Count];
+        nextRoom = (nextRoom + 1) % rooms.Rooms.Count;
+        return next;
     }
 
-    internal static void Reset() => nextGroup = 0;
+    /// <summary>Which of the campus's <paramref name="steps"/> this visit shows: each visit the next, round again.</summary>
+    public static int NextCampusStep(int steps)
+    {
+        var step = nextCampusStep % steps;
+        nextCampusStep = step + 1;
+        return step;
+    }
+
+    internal static void Reset()
+    {
+        nextRoom = 0;
+        nextCampusStep = 0;
+    }
 }

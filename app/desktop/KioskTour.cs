@@ -6,15 +6,14 @@ using Orvane.Platform.UI;
 using Orvane.Walkthrough.Menus;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
-using Orvane.Walkthrough.UI;
 using PlayerInput = Orvane.Platform.Input.Input;
 
 namespace Orvane.Walkthrough.Desktop;
 
 /// <summary>
-/// The guided tour of a kiosk. After the set seconds without input the walkthrough tours by itself: each view of
-/// the scene in order, each info pin's panel for a few seconds, then on to the next room (through the room menu
-/// where the scene has one) or back to the campus, again and again. Every step goes the way a visitor's tap goes
+/// The guided tour of a kiosk. After the set seconds without input the walkthrough tours by itself: in a room each
+/// view in order and each info pin's panel for a few seconds, on the campus one of them; then on to the next room,
+/// or from a room back to the campus (<see cref="KioskRoute"/>), again and again. Every step goes the way a visitor's tap goes
 /// and is logged. Any input stops the tour at once and leaves the walkthrough where it stands; Ctrl+Shift+Q ends a
 /// kiosk run.
 /// </summary>
@@ -22,7 +21,6 @@ public sealed class KioskTour : Behaviour
 {
     public const float ViewSeconds = 4f;
     public const float InfoSeconds = 5f;
-    private const float MenuSeconds = 1.5f;
     private const float OpeningWaitSeconds = 8f;
 
     protected override void Start()
@@ -74,26 +72,36 @@ public sealed class KioskTour : Behaviour
     {
         yield return Opened();
         if (PinPointContainer.self is not { } container) yield break;
-        foreach (var view in container.viewName.ToList())
-        {
-            Step($"view \"{view}\"");
-            if (view != container.activeView && container.pinPointCameras.TryGetValue(view, out var pin)) pin.MoveCamera(view);
-            yield return Settled();
-            yield return new WaitForSeconds(ViewSeconds);
-        }
-
-        foreach (var pin in GameObject.FindObjectsOfType<PinPointInfo>().OrderBy(p => p.id).ToList())
-        {
-            if (!EngineObject.Exists(pin)) continue;
-            Step($"info \"{pin.overText}\"");
-            pin.OnClickUIPinPoint();
-            yield return Settled();
-            yield return new WaitForSeconds(InfoSeconds);
-            if (container.InfoSlideOpen && container.closeSlideBarButton is { } close) EventSystem.current?.Submit(close.gameObject);
-            yield return Settled();
-        }
-
+        var steps = Steps(container);
+        if (SceneManager.GetActiveScene().name == CONST.esternoLevel && steps.Count > 0) steps = [steps[KioskRoute.NextCampusStep(steps.Count)]];
+        foreach (var step in steps) yield return step();
         yield return Leave();
+    }
+
+    /// <summary>The scene's steps: each view, in the container's order, then each info pin, in id order.</summary>
+    private static List<Func<IEnumerator>> Steps(PinPointContainer container) =>
+    [
+        .. container.viewName.Select(view => (Func<IEnumerator>)(() => ShowView(container, view))),
+        .. GameObject.FindObjectsOfType<PinPointInfo>().OrderBy(p => p.id).Select(pin => (Func<IEnumerator>)(() => ShowInfo(container, pin))),
+    ];
+
+    private static IEnumerator ShowView(PinPointContainer container, string view)
+    {
+        Step($"view \"{view}\"");
+        if (view != container.activeView && container.pinPointCameras.TryGetValue(view, out var pin)) pin.MoveCamera(view);
+        yield return Settled();
+        yield return new WaitForSeconds(ViewSeconds);
+    }
+
+    private static IEnumerator ShowInfo(PinPointContainer container, PinPointInfo pin)
+    {
+        if (!EngineObject.Exists(pin)) yield break;
+        Step($"info \"{pin.overText}\"");
+        pin.OnClickUIPinPoint();
+        yield return Settled();
+        yield return new WaitForSeconds(InfoSeconds);
+        if (container.InfoSlideOpen && container.closeSlideBarButton is { } close) EventSystem.current?.Submit(close.gameObject);
+        yield return Settled();
     }
 
     /// <summary>Until the scene's opening flight is over and its views are known (or the scene has none).</summary>
@@ -113,47 +121,22 @@ public sealed class KioskTour : Behaviour
     private IEnumerator Leave()
     {
         var scene = SceneManager.GetActiveScene().name;
-        var next = KioskRoute.After(scene, RoomDirectory.BuiltIn());
-        if (next is null)
+        if (KioskRoute.After(scene, RoomDirectory.BuiltIn()) is { } next)
         {
-            if (scene == CONST.esternoLevel)
-            {
-                StartCoroutine(TourScene());
-                yield break;
-            }
-
-            Step("back to the campus");
-            if (RoomMenuList.MainExit() is { } exit) exit.OnClickUIPinPoint();
-            else Open(CONST.esternoLevel);
+            Step($"room \"{next.Name}\"");
+            Open(next.Scene);
             yield break;
         }
 
-        if (GameObject.FindObjectOfType<MainMenu>() is { } menu && Entry(menu, next) is { } entry && Panel(menu) is { } panel)
+        if (scene == CONST.esternoLevel)
         {
-            Step($"room \"{next.Name}\" through the menu");
-            panel.MoveIn();
-            yield return new WaitForSeconds(MenuSeconds);
-            EventSystem.current?.Submit(entry);
-            yield return new WaitForSeconds(MenuSeconds);
-            if (RoomMenuList.GoButtonOf(menu.btnTemplateRoom) is { } go) EventSystem.current?.Submit(go.gameObject);
+            StartCoroutine(TourScene());
             yield break;
         }
 
-        Step($"room \"{next.Name}\"");
-        Open(next.Scene);
-    }
-
-    private static GameObject? Entry(MainMenu menu, RoomEntry room) =>
-        menu.entries.FirstOrDefault(e => EngineObject.Exists(e) && e.GetComponentInChildren<Text>(includeInactive: true)?.text == room.Name);
-
-    private static UIMoveAnimation? Panel(MainMenu menu)
-    {
-        for (var t = menu.btnTemplateRoom?.transform; t is not null; t = t.parent)
-        {
-            if (t.gameObject.GetComponent<UIMoveAnimation>() is { } panel) return panel;
-        }
-
-        return null;
+        Step("back to the campus");
+        if (RoomMenuList.MainExit() is { } exit) exit.OnClickUIPinPoint();
+        else Open(CONST.esternoLevel);
     }
 
     /// <summary>Through the intermediate scene, as every change of scene goes.</summary>

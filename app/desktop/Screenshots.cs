@@ -12,20 +12,24 @@ public static class Screenshots
     /// <summary>The wall clock that names the files; tests set their own.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    /// <summary>The file the screenshot goes to, or none where no window draws.</summary>
+    /// <summary>
+    /// The file the screenshot goes to, or none where no window draws. It is written as a new file, never through
+    /// a symbolic link: a link planted as the folder would send the pictures out of the data folder.
+    /// </summary>
     public static string? Take()
     {
         var stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var path = FreePath($"{Program.Info.Name}-{stamp}");
+        var name = FreeName($"{Program.Info.Name}-{stamp}");
+        var path = PersistentData.PathOf(name);
         Log.Info($"Screenshot asked: {path}");
-        return ScreenCapture.CaptureScreenshot(path) ? path : null;
+        return ScreenCapture.CaptureScreenshot(new ScreenshotRequest(path, png => PersistentData.CreateFile(name, png))) ? path : null;
     }
 
     /// <summary>Two in the same second get their own files.</summary>
-    private static string FreePath(string name)
+    private static string FreeName(string stem)
     {
-        var path = PersistentData.PathOf(Path.Combine(Folder, name + ".png"));
-        for (int n = 2; File.Exists(path); n++) path = PersistentData.PathOf(Path.Combine(Folder, $"{name}-{n}.png"));
-        return path;
+        var name = Path.Combine(Folder, stem + ".png");
+        for (int n = 2; PersistentData.Exists(name); n++) name = Path.Combine(Folder, $"{stem}-{n}.png");
+        return name;
     }
 }

@@ -15,19 +15,22 @@ public static class SettingsFile
     public const string Name = "settings.json";
     private const int MaxSide = 16384;
 
+    /// <summary>Far above the few lines the file holds; anything larger is no settings file of ours.</summary>
+    private const long MaxBytes = 4L * 1024 * 1024;
+
     /// <summary>The remembered window, or none when there is no file or it cannot be used.</summary>
     public static WindowPlacement? Read()
     {
         if (!PersistentData.Exists(Name)) return null;
         try
         {
-            return Parse(PersistentData.ReadText(Name));
+            return Parse(PersistentData.ReadText(Name, MaxBytes));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Warning($"the settings file {PersistentData.PathOf(Name)} is damaged ({e.Message}); it is ignored and written anew");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the settings file {PersistentData.PathOf(Name)} cannot be read ({e.Message}); it is ignored");
         }
@@ -43,7 +46,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"the settings file {PersistentData.PathOf(Name)} cannot be written: {e.Message}");
+            PersistentData.TellWriteFailed($"the settings file {PersistentData.PathOf(Name)} cannot be written: {e.Message}");
         }
     }
 

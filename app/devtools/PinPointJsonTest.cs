@@ -49,7 +49,8 @@ public class PinPointJsonTest : Behaviour
         if (json.Length == 0) return;
         try
         {
-            pinPoitFromJson = RecordJson.FromJson<AllPinPoints>(json);
+            // As the content readers do: a record whose id is no number is skipped with a warning, the rest listed.
+            pinPoitFromJson = ContentText.ReadPins(json, FileName);
         }
         catch (JsonException e)
         {

@@ -26,9 +26,12 @@ public class BaseMainMenu : Behaviour
 
     protected RoomsGroups roomsGroups => m_roomsGroups;
 
-    protected override void Start() => StartCoroutine(ReadRoomsJson());
+    /// <summary>Whether this is the room the current scene shows.</summary>
+    protected bool IsCurrentRoom(HospitalRoom room) => thisRoomId != -1 && room.m_id == thisRoomId;
 
-    protected void LoadData() => StartCoroutine(ReadRoomsJson());
+    protected override void Start() => ReadRoomsJson();
+
+    protected void LoadData() => ReadRoomsJson();
 
     public void RegisterCallback(IMainMenu iMainMenu)
     {
@@ -40,18 +43,29 @@ public class BaseMainMenu : Behaviour
         foreach (var receiver in reciverList.ToList()) receiver.LoadNewLevelCallback();
     }
 
-    private IEnumerator ReadRoomsJson()
+    /// <summary>
+    /// The whole load at once: the rooms always come from the built-in list, so the menu never waits for the room
+    /// endpoint, which a silent server would hold for the request's whole time-out.
+    /// </summary>
+    private void ReadRoomsJson()
     {
         m_rooms_converter = Read("roomConverter", ContentText.ReadConverter) ?? m_rooms_converter;
         m_rooms_converter.UpdateDictionary();
-        // The room endpoint is asked, but the rooms always come from the built-in list.
-        using var request = ContentRequest.Get(CONST.urlPathRoom);
-        yield return request;
+        StartCoroutine(AskRoomEndpoint());
         m_rooms = Read("roomsJson", ContentText.ReadRooms) ?? m_rooms;
         foreach (var room in m_rooms.rooms) CompleteRoom(room);
         m_rooms.UpdateDictionary();
         ReadRoomsGroupsJson();
         LoadCompleted();
+    }
+
+    /// <summary>The room endpoint is still asked, and what came of it is logged; its answer changes nothing.</summary>
+    private static IEnumerator AskRoomEndpoint()
+    {
+        using var request = ContentRequest.Get(CONST.urlPathRoom);
+        yield return request;
+        if (request.Error.Length > 0) Log.Warning("#BaseMainMenu# the room endpoint did not answer: " + request.Error);
+        else Log.Info($"#BaseMainMenu# the room endpoint answered with {request.Bytes.Length} bytes; the menu keeps the built-in rooms");
     }
 
     private void CompleteRoom(HospitalRoom room)

@@ -10,8 +10,9 @@ namespace Orvane.Walkthrough.Menus;
 
 /// <summary>
 /// The room menu inside a room: once the content and the room data are in, it lists the rooms of the current
-/// room's group. Choosing an entry shows the room's picture and names it on the go button; the go button flies
-/// the camera out through a level pin and then opens the chosen room through the intermediate scene.
+/// room's group, the current room chosen. Choosing an entry shows the room's picture and names it on the go button;
+/// the go button flies the camera out through a level pin and then opens the chosen room through the intermediate
+/// scene, or, on the room the visitor is in, only closes the menu.
 /// </summary>
 public class MainMenu : BaseMainMenu, IMainMenu, IPinPointDataLoader
 {
@@ -49,12 +50,13 @@ public class MainMenu : BaseMainMenu, IMainMenu, IPinPointDataLoader
         var hRooms = roomsGroups.GetAllRoomOfTheGroupByID(id, rooms);
         Log.Info("#RoomsTest#CreateRoomGUIByID hRooms: " + hRooms.Count);
         if (btnTemplateList is null) return;
+        var chosen = Math.Max(0, hRooms.FindIndex(IsCurrentRoom));
         for (int i = 0; i < hRooms.Count; i++)
         {
             var room = hRooms[i];
             var entry = RoomMenuList.AddEntry(btnTemplateList, room.name, createdBTN);
             AddTOOGLEListener(entry, room.picture, room.linkName, room.levelName);
-            if (i > 0) continue;
+            if (i != chosen) continue;
             RoomMenuList.SwitchOn(entry);
             SetTextureToMenu(room.picture, room.linkName, room.levelName);
         }
@@ -62,7 +64,7 @@ public class MainMenu : BaseMainMenu, IMainMenu, IPinPointDataLoader
 
     public void SetTextureToMenu(Texture2D? _picture, string link, string levelName)
     {
-        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, link);
+        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, RoomMenuList.GoCaption(link));
         AddBUTTONListener(RoomMenuList.GoButtonOf(btnTemplateRoom), levelName);
     }
 
@@ -76,6 +78,12 @@ public class MainMenu : BaseMainMenu, IMainMenu, IPinPointDataLoader
     private void AddBUTTONListener(Button? b, string _value)
     {
         Log.Info("#MainMenu#<color=lime>AddBUTTONListener</color> name: " + _value);
+        if (_value == SceneManager.GetActiveScene().name)
+        {
+            // The room the visitor is in: the go button only closes the menu, as its panel does on every click.
+            RoomMenuList.SetGoAction(b, () => Log.Info($"#MainMenu# \"{_value}\" is the room shown; the menu closes"));
+            return;
+        }
         var exit = PinPointContainer.self?.GetLevelPinByText(_value) ?? RoomMenuList.MainExit();
         RoomMenuList.SetGoAction(b, () =>
         {

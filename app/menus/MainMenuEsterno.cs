@@ -5,15 +5,16 @@ using Orvane.Platform.UI;
 using Orvane.Walkthrough.Content;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
+using Orvane.Walkthrough.UI;
 
 namespace Orvane.Walkthrough.Menus;
 
 /// <summary>
 /// The room menu of the campus. It follows the camera: every announced view carries a menu id; for 0 or more the
 /// menu lists that group's rooms and then the pins configured for it, and the menu button shows; for a negative id
-/// the button hides. It keeps the history of the views for the back buttons, and picks which back button, if any,
-/// a view shows. A room's go button flies to the building's level pin and opens the room; a pin's go button taps
-/// that pin.
+/// the button hides and an open menu closes. It keeps the history of the views for the back buttons, and picks
+/// which back button, if any, a view shows. A room's go button flies to the building's level pin and opens the
+/// room; a pin's go button taps that pin.
 /// </summary>
 public class MainMenuEsterno : BaseMainMenu, IMainMenu, ICameraPinPoint, IPinPointDataLoader
 {
@@ -79,7 +80,14 @@ public class MainMenuEsterno : BaseMainMenu, IMainMenu, ICameraPinPoint, IPinPoi
         else
         {
             menuButton?.SetActive(false);
+            CloseMenuPanel();
         }
+    }
+
+    /// <summary>A view without rooms closes the menu, which lists the rooms of the area the visitor has left.</summary>
+    private void CloseMenuPanel()
+    {
+        if (btnTemplateRoom?.GetComponentInParent<UIMoveAnimation>() is { isOpen: true } panel) panel.MoveOut();
     }
 
     /// <summary>The first view is recorded twice, so that going back to it leaves it in the history.</summary>
@@ -118,13 +126,13 @@ public class MainMenuEsterno : BaseMainMenu, IMainMenu, ICameraPinPoint, IPinPoi
 
     public void SetTextureToMenu(Texture2D? _picture, string link, string levelName, string hrName, int id)
     {
-        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, link);
+        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, RoomMenuList.GoCaption(link));
         AddBUTTONListener(RoomMenuList.GoButtonOf(btnTemplateRoom), levelName, hrName, id);
     }
 
     public void SetTextureToMenuLocalLink(Texture2D? _picture, string link, BasePinPoint pinPoint)
     {
-        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, link);
+        RoomMenuList.ShowChoice(rawImage, btnTemplateRoom, _picture, RoomMenuList.GoCaption(link));
         RoomMenuList.SetGoAction(RoomMenuList.GoButtonOf(btnTemplateRoom), pinPoint.OnClickUIPinPoint);
     }
 

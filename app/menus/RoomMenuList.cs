@@ -69,6 +69,9 @@ internal static class RoomMenuList
         if (entry.GetComponentInChildren<Toggle>(includeInactive: true) is { } toggle) toggle.isOn = true;
     }
 
+    /// <summary>What the go button says for a room or place; nothing for one without a name.</summary>
+    public static string GoCaption(string name) => name.Length > 0 ? "Go to " + name : "";
+
     /// <summary>Shows the chosen picture and names the choice on the go button.</summary>
     public static void ShowChoice(RawImage? rawImage, GameObject? goButton, Texture2D? picture, string caption)
     {

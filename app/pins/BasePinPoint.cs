@@ -110,7 +110,7 @@ public class BasePinPoint : Behaviour
         icon = instance.transform as RectTransform;
         uiPP = instance.GetComponent<UIPinPoint>();
         uiPP?.SetIcon(picture);
-        uiPP?.SetText(overText);
+        uiPP?.SetText(Label);
         if (moverType == OverType.AlwaysOpen && uiPP is not null)
         {
             uiPP.overType = 1;
@@ -118,6 +118,15 @@ public class BasePinPoint : Behaviour
         }
         if (mCanvas is not null) instance.transform.SetParent(IconHolder(mCanvas).transform, worldPositionStays: true);
     }
+
+    /// <summary>
+    /// What the icon's label says: what a tap on the pin does, so that no two pins of a view read alike. The pin's
+    /// text as it stands; the kinds that do something else than their text says word it their own way.
+    /// </summary>
+    protected virtual string Label => overText;
+
+    /// <summary>Shows the label anew once the pin's text has changed.</summary>
+    protected void ShowLabel() => uiPP?.SetText(Label);
 
     protected void mSetClickAction(Action<string> action, string actionType)
     {
@@ -153,13 +162,19 @@ public class BasePinPoint : Behaviour
         if (isVisibleToScreen && misVisibileOnCamera)
         {
             if (!instance.activeSelf && iconStatusisEditable) instance.SetActive(true);
-            if (mCamera is not null && EngineObject.Exists(mCamera)) instance.transform.position = ScreenPlace(mCamera.WorldToScreenPoint(transform.position));
+            if (mCamera is not null && EngineObject.Exists(mCamera)) PlaceIcon(ScreenPlace(mCamera.WorldToScreenPoint(transform.position)));
             uiPP?.KeepBubbleInWindow();
         }
         else if (instance.activeSelf && iconStatusisEditable)
         {
             instance.SetActive(false);
         }
+    }
+
+    private void PlaceIcon(Vector3 screenPoint)
+    {
+        if (uiPP is not null) uiPP.PlaceAt(screenPoint);
+        else instance!.transform.position = screenPoint;
     }
 
     /// <summary>

@@ -4,9 +4,10 @@ using Orvane.Platform.Rendering;
 namespace Orvane.Walkthrough.Pins;
 
 /// <summary>
-/// Places one label beside each pin icon so that no label covers another label or any icon, and every label stays
-/// on the screen where it can: above the icon first, then below, right and left, then further up and down. A label
-/// with no free place takes the first place on screen that covers no other label, else the place above its icon.
+/// Places one label beside each pin icon so that no label covers another label, any icon or the interface's plates,
+/// and every label stays on the screen where it can: above the icon first, then below, right and left, then further
+/// up and down. A label with no free place takes the first place on screen that covers no other label, else the
+/// place above its icon.
 /// </summary>
 public static class LabelLayout
 {
@@ -14,14 +15,15 @@ public static class LabelLayout
     private const int Rows = 6;
 
     /// <summary>The label rectangles, one per icon in the order given; earlier icons choose first.</summary>
-    public static RectF[] Place(IReadOnlyList<RectF> icons, IReadOnlyList<Vector2> sizes, RectF screen)
+    public static RectF[] Place(IReadOnlyList<RectF> icons, IReadOnlyList<Vector2> sizes, RectF screen, IReadOnlyList<RectF>? keepOut = null)
     {
+        keepOut ??= [];
         var labels = new RectF[icons.Count];
         var placed = new List<RectF>();
         for (int i = 0; i < icons.Count; i++)
         {
             var candidates = Candidates(icons[i], sizes[i]).ToList();
-            labels[i] = candidates.FirstOrDefault(c => Within(screen, c) && Free(c, placed) && Free(c, icons), RectF.Empty) is { IsEmpty: false } free
+            labels[i] = candidates.FirstOrDefault(c => Within(screen, c) && Free(c, placed) && Free(c, icons) && Free(c, keepOut), RectF.Empty) is { IsEmpty: false } free
                 ? free
                 : candidates.FirstOrDefault(c => Within(screen, c) && Free(c, placed), candidates[0]);
             placed.Add(labels[i]);

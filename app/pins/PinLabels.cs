@@ -50,7 +50,7 @@ public sealed class PinLabels : Behaviour
         var pins = GameObject.FindObjectsOfType<UIPinPoint>().Where(Shown).OrderBy(p => IconRect(p).center.X).ThenByDescending(p => IconRect(p).center.Y).ToList();
         var icons = pins.Select(IconRect).ToList();
         var sizes = pins.Select(LabelSize).ToList();
-        var places = LabelLayout.Place(icons, sizes, new RectF(0, 0, Screen.width, Screen.height));
+        var places = LabelLayout.Place(icons, sizes, new RectF(0, 0, Screen.width, Screen.height), IconRegistry.Current.PlateRects());
         for (int i = 0; i < pins.Count; i++) Put(pins[i], icons[i], places[i]);
     }
 

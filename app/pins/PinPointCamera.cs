@@ -17,6 +17,9 @@ namespace Orvane.Walkthrough.Pins;
 public class PinPointCamera : BasePinPoint
 {
     public const float FlightEndDelay = 0.25f;
+
+    /// <summary>What a view pin's label puts before the view's name: a tap flies there, it opens nothing.</summary>
+    public const string ViewLabelPrefix = "View: ";
     protected const float OpeningDelay = 1.2f;
     protected const float FadeTime = 2.0f;
     protected const string FlightEase = "easeInOutSine";
@@ -130,7 +133,7 @@ public class PinPointCamera : BasePinPoint
     public void SetOverText(string txt)
     {
         overText = txt;
-        uiPP?.SetText(txt);
+        ShowLabel();
     }
 
     public void UpdateBlackGradient(float f)
@@ -164,6 +167,8 @@ public class PinPointCamera : BasePinPoint
         if (iconGUI is not null && EngineObject.Exists(iconGUI)) iconGUI.localScale = Vector3.Zero;
         overrideSelfActiveSetting = false;
     }
+
+    protected override string Label => ViewLabelPrefix + overText;
 
     protected override void UpdatePosition()
     {

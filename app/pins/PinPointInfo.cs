@@ -37,7 +37,7 @@ public class PinPointInfo : BasePinPoint, IDrawGizmo
     public void SetOverText(string txt)
     {
         overText = txt;
-        uiPP?.SetText(txt);
+        ShowLabel();
     }
 
     public void RegisterClickCallBack(IInfoPinPoint iInfo)

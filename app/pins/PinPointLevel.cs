@@ -42,11 +42,18 @@ public class PinPointLevel : BasePinPoint
 
     public string getOverText => overText;
 
+    // The scene's own words for the way out ("Enter the ward tower"). The content's title, which replaces the
+    // pin's text, names the room behind the door, not what a tap does.
+    private string wayOut = "";
+
+    protected override string Label => wayOut.Length > 0 ? wayOut : overText;
+
     protected override void Start() => StartCoroutine(StartRoutine());
 
     private IEnumerator StartRoutine()
     {
         if (!EngineObject.Exists(mainCam)) mainCam = Camera.main;
+        wayOut = overText;
         RunPinStartSequence(MoveCamera);
         if (!isMainCamera) yield break;
         yield return new WaitForSeconds(MainFlightDelay);
@@ -56,7 +63,7 @@ public class PinPointLevel : BasePinPoint
     public void SetOverText(string txt)
     {
         overText = txt;
-        uiPP?.SetText(txt);
+        ShowLabel();
     }
 
     public void RegisterClickCallBack(ICameraPinPoint icampinpoint)

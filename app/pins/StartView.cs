@@ -1,5 +1,6 @@
 using Orvane.Platform.Core;
 using Orvane.Platform.Logging;
+using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Pins;
 
@@ -26,7 +27,7 @@ public static class StartView
         }
 
         var known = string.Join(", ", views.Select(v => $"\"{v.overText}\"").Distinct());
-        Log.Warning($"no view named \"{name}\" in {SceneManager.GetActiveScene().name}; its views are {known}; opening at the main view");
+        UserNotice.Warn($"no view named \"{name}\" in {SceneManager.GetActiveScene().name}; its views are {known}; opening at the main view");
         return main;
     }
 }

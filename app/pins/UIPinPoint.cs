@@ -35,7 +35,31 @@ public class UIPinPoint : Behaviour, ICameraMovement
     // Where the template puts the bubble: above the icon, centred.
     private Vector2? bubbleHome;
 
+    // The frame in which the pin last put the icon at its projection, before the icon layout moved it.
+    private int placedInFrame = -1;
+
+    /// <summary>The pin has put the icon at its projection in this frame.</summary>
+    internal bool PlacedThisFrame => placedInFrame == Time.frameCount;
+
     protected override void Start() => CameraMovement.RegisterDragEvent(this);
+
+    protected override void OnEnable() => IconRegistry.Current.Icons.Add(this);
+
+    protected override void OnDisable() => IconRegistry.Current.Icons.Remove(this);
+
+    /// <summary>Puts the icon at the screen point where its pin is seen; the icon layout may then move it aside.</summary>
+    internal void PlaceAt(Vector3 screenPoint)
+    {
+        transform.position = screenPoint;
+        placedInFrame = Time.frameCount;
+    }
+
+    /// <summary>Moves the icon aside on the screen, its bubble kept in the window.</summary>
+    internal void Nudge(Vector2 by)
+    {
+        transform.position += new Vector3(by, 0f);
+        KeepBubbleInWindow();
+    }
 
     public void SetIcon(Texture2D? picture)
     {

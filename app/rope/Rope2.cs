@@ -204,7 +204,7 @@ public class Rope2 : Behaviour, ISceneControls
         for (int i = 1; i <= ropeDetail; i++)
         {
             var preview = PreviewObject(i, a, b, step, segment);
-            if (showColliders) AddColliderPreview(preview, i, segment);
+            if (showColliders && !EndCollidesFor(i - 1)) AddColliderPreview(preview, i, segment);
             tempRopeJoints.Add(preview);
         }
 
@@ -307,11 +307,20 @@ public class Rope2 : Behaviour, ISceneControls
         if (i != jointCount - 1)
         {
             if (ropeMeshType == RopeMeshType.Prefab) AddLink(joint, i);
-            AddCollider(joint, i);
+            if (!EndCollidesFor(i)) AddCollider(joint, i);
         }
 
         joint.transform.LookAt(end);
     }
+
+    /// <summary>
+    /// Whether the link from joint <paramref name="link"/> reaches an end object that has a collider of its own (a
+    /// hook, a load): the link would lie inside that collider and push the end aside from where the rope holds it,
+    /// so it gets none, and the end object collides there for it.
+    /// </summary>
+    private bool EndCollidesFor(int link) =>
+        link == 0 && PointA!.GetComponent<Collider>() is not null
+        || link == ropeDetail - 1 && PointB!.GetComponent<Collider>() is not null;
 
     private void AddRigidbody(GameObject target, int partId)
     {

@@ -10,7 +10,9 @@ namespace Orvane.Walkthrough.Scenes;
 /// <summary>
 /// The patient room's waking sequence from the scene's start (defaults): at 3 s the camera flies to the side view,
 /// at 4 s the waking avatar replaces the sleeping one, at 10 s the door opens and the colliders that hid the pins
-/// go, at 10.25 s the camera returns to the main view, at 12 s the avatar outside is hidden.
+/// go, at 10.25 s the camera returns to the main view, at 12 s the avatar outside is hidden. The two flights are
+/// the room's welcome for a visitor who has not chosen: with a view asked for (--view, a link) they are left out,
+/// and the visitor's first tap, drag or key ends them; the room's life (the avatars, the door) goes on.
 /// </summary>
 public class WakeUpRoomLogic : Behaviour
 {
@@ -31,11 +33,34 @@ public class WakeUpRoomLogic : Behaviour
     public PinPointCamera? pinCamera;
     public Animator? doorAnimator;
 
-    protected override void Start() => StartCoroutine(Timetable());
+    private bool flightsOver;
+
+    protected override void Start()
+    {
+        // Asked for at the start, the view is taken by this scene's opening flight, which comes later.
+        flightsOver = StartView.Requested is not null;
+        StartCoroutine(Timetable());
+    }
 
     protected override void Update()
     {
+        if (!flightsOver && VisitorActed())
+        {
+            flightsOver = true;
+            Log.Info("#WakeUpRoomLogic# the visitor has taken over: the camera stays where they take it");
+        }
+
         if (Input.GetKey(KeyCode.K)) Log.Info(Time.time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A key, or a pointer button (a tap, or the start of a drag), pressed this frame or held; on an on-screen control
+    /// too, which the scripts' own reading of the pointer leaves out.
+    /// </summary>
+    private static bool VisitorActed()
+    {
+        var state = Input.State;
+        return state.AnyKey || state.ButtonDown(0) || state.ButtonDown(1) || state.ButtonDown(2);
     }
 
     private IEnumerator Timetable()
@@ -50,6 +75,7 @@ public class WakeUpRoomLogic : Behaviour
         if (Require(avatar, nameof(avatar))) avatar!.SetActive(true);
         yield return new WaitForSeconds(MainViewAfterAvatar);
         Move(pinCameraMain, nameof(pinCameraMain));
+        flightsOver = true;
     }
 
     public void OpenDoor()
@@ -69,7 +95,7 @@ public class WakeUpRoomLogic : Behaviour
 
     private void Move(PinPointCamera? pin, string field)
     {
-        if (Require(pin, field)) pin!.MoveCamera(CameraAction);
+        if (!flightsOver && Require(pin, field)) pin!.MoveCamera(CameraAction);
     }
 
     private bool Require(EngineObject? reference, string field)

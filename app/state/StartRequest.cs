@@ -38,7 +38,7 @@ public static class StartRequest
         Room = null;
         if (rooms.Find(name) is not { } room)
         {
-            Log.Warning($"no room named \"{name}\"; the rooms are {rooms.KnownNames()}; starting as usual");
+            UserNotice.Warn($"no room named \"{name}\"; the rooms are {rooms.KnownNames()}; starting as usual");
             return startScene;
         }
 

@@ -1,3 +1,4 @@
+using Orvane.Platform.Storage;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
@@ -23,16 +24,28 @@ internal sealed class SceneYaml
         this.file = file;
     }
 
-    /// <summary>The document's root of a file, or none for an empty file; a file past the size limit is refused unread.</summary>
+    /// <summary>
+    /// The document's root of a file, or none for an empty file. Only a regular file is read (a named pipe
+    /// or a device in its place would hold up or flood the reader), and one past the size limit is refused unread.
+    /// </summary>
     public static SceneNode? ReadFile(string path, string file)
     {
-        var length = new FileInfo(path).Length;
-        if (length > SceneFileLimits.MaxFileBytes)
+        FileStream stream;
+        try
         {
-            throw new SceneFileException(file, 1, $"the file is {length} bytes; scene files may be at most {SceneFileLimits.MaxFileBytes} bytes");
+            stream = RegularFile.OpenRead(path);
+        }
+        catch (IOException e) when (e is not FileNotFoundException)
+        {
+            throw new SceneFileException(file, 1, e.Message);
         }
 
-        using var text = File.OpenText(path);
+        using var text = new StreamReader(stream);
+        if (stream.Length > SceneFileLimits.MaxFileBytes)
+        {
+            throw new SceneFileException(file, 1, $"the file is {stream.Length} bytes; scene files may be at most {SceneFileLimits.MaxFileBytes} bytes");
+        }
+
         return Read(text, file);
     }
 

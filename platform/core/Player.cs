@@ -116,11 +116,17 @@ public sealed class Player
 
     /// <summary>
     /// A per-player engine facility (the tween runner, the physics world) as the host registered it when it composed
-    /// the frame. Asking for one that was never registered is an error: nothing is made on first use.
+    /// the frame, or one the application registered (<see cref="PlayerServices"/>). Asking for one that was never
+    /// registered is an error: nothing unasked for is made.
     /// </summary>
     public T Service<T>() where T : class
     {
-        if (!services.TryGetValue(typeof(T), out var service)) throw MissingService(typeof(T));
+        if (!services.TryGetValue(typeof(T), out var service))
+        {
+            if (shutDown || !PlayerServices.TryMake(typeof(T), this, out service)) throw MissingService(typeof(T));
+            services[typeof(T)] = service;
+        }
+
         if (service is PendingService pending) services[typeof(T)] = service = pending.Make();
         return (T)service;
     }

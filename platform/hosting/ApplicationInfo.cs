@@ -1,3 +1,5 @@
+using Orvane.Platform.Logging;
+
 namespace Orvane.Platform.Hosting;
 
 /// <summary>
@@ -34,4 +36,8 @@ public sealed record ApplicationInfo(string Name, string Title)
 
     /// <summary>The file in the data folder that keeps a second instance out.</summary>
     public string LockFileName => Name + ".lock";
+
+    /// <summary>The names the engine itself gives to files in the data folder: the log, the log's kept files and the lock.</summary>
+    public IEnumerable<string> DataFolderFiles =>
+        [LogFileName, .. Enumerable.Range(1, FileLogSink.KeptFiles).Select(n => FileLogSink.KeptName(LogFileName, n)), LockFileName];
 }

@@ -1,3 +1,5 @@
+using Orvane.Platform.Assets;
+
 namespace Orvane.Platform.Hosting;
 
 /// <summary>
@@ -9,4 +11,15 @@ namespace Orvane.Platform.Hosting;
 public sealed record ApplicationOption(string Name, string ValueName, string Description, Action<string> Apply)
 {
     public bool ValueIsOptional { get; init; }
+
+    /// <summary>
+    /// An option that answers a question instead of running (a listing, as --help is): given its value and the
+    /// scenes, it returns the text to print, and the program ends without opening a window or touching the data
+    /// folder. An <see cref="ArgumentException"/> from it is a usage error.
+    /// </summary>
+    public Func<string, SceneCatalog, string>? Answer { get; init; }
+
+    /// <summary>An option that only answers (see <see cref="Answer"/>): it sets nothing for a run.</summary>
+    public static ApplicationOption Question(string name, string valueName, string description, Func<string, SceneCatalog, string> answer) =>
+        new(name, valueName, description, _ => { }) { Answer = answer };
 }

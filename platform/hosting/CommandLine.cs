@@ -23,7 +23,7 @@ public static class CommandLine
         ("--scene NAME", "start in this scene instead of scene 0"),
         ("--scenes DIR", "also load scene files from DIR (they win over built-in ones)"),
         ("--data-dir DIR", "the persistent data folder"),
-        ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A)"),
+        ("--input FILE", "scripted input, one event a line: AT EVENT ARGS\n(1.5 click X Y, 2 down X Y, 2.1 move X Y, 2.5 up, 3 key A, 3 keydown A, 4 keyup A,\n4.5 wheel -3: DY notches, positive away from the user)"),
         ("--screenshot FILE", "window mode: save the last frame as PNG before quitting"),
         ("--guides", "draw every component's guides over the scene (F2 switches them)"),
         ("--edit", "open the scene without playing it, with its guides and previews"),

@@ -54,7 +54,7 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
     /// <summary>A frame drawn outside the loop (a screenshot) is the last one drawn, too.</summary>
     public void DrawNow(string screenshotPath)
     {
-        renderPass.DrawFrame(screenshotPath);
+        renderPass.DrawFrame(ScreenshotRequest.ToFile(screenshotPath));
         Remember();
         sinceDrawn.Restart();
     }
@@ -62,9 +62,9 @@ internal sealed class FramePresenter(Player player, RenderPass renderPass, Guide
     private bool ShouldDraw()
     {
         // A screenshot asked for is taken from the next frame, still or not.
-        if (DrawEveryFrame || ScreenCapture.PendingPath is not null) return true;
+        if (DrawEveryFrame || ScreenCapture.Pending is not null) return true;
         if (player.SceneRequests.ReplacesSceneNow) return false;
-        if (guides.Showing) return true;
+        if (guides.Showing || renderPass.Uploading) return true;
         if (!Changed()) return false;
         return !InBackground || !sinceDrawn.IsRunning || sinceDrawn.Elapsed.TotalSeconds >= 1.0 / BackgroundFrameRate;
     }

@@ -17,10 +17,15 @@ public static class HostLauncher
     public const int ExitOk = 0;
     public const int ExitUsage = 2;
     public const int ExitNoWindow = 3;
+
+    /// <summary>Another instance holds the data folder, or its lock cannot be taken at all.</summary>
     public const int ExitDataFolderInUse = 4;
 
     /// <summary>A scene the run cannot do without (the first one, or one the flow always passes through) cannot be loaded.</summary>
     public const int ExitBrokenScene = 5;
+
+    /// <summary>The largest input script read; a hand-written or recorded script is a small fraction of it.</summary>
+    private const long MaxInputFileBytes = 4L * 1024 * 1024;
 
     private const int HeadlessFps = 60;
     private const int HeadlessWidth = 1920;
@@ -50,16 +55,24 @@ public static class HostLauncher
         if (options.DataDirectory is null && PersistentData.EnvironmentProblem(app.DataFolderVariable) is { } folderProblem) return Usage(app, folderProblem);
         if (ScreenProblem(options) is { } screenProblem) return Usage(app, screenProblem);
         UseApplicationFolders(app, options);
-        // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
-        using var folderLock = LockDataFolder(app, out var inUse);
-        if (inUse)
+        var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
+        if (options.ApplicationValues.FirstOrDefault(v => v.Option.Answer is not null) is ({ Answer: { } answer }, var asked))
         {
-            Tell(Console.Error, $"{app.Name}: the data folder {PersistentData.Root} is in use by another instance; close it or pass another --data-dir");
+            return Answer(app, () => answer(asked, catalog));
+        }
+
+        // Taken before anything touches the folder, the log included, so a second instance leaves it as it was.
+        using var folderLock = LockDataFolder(app, out var refusal);
+        if (folderLock is null)
+        {
+            Tell(Console.Error, $"{app.Name}: {LogText.OneLine(refusal)}");
             return ExitDataFolderInUse;
         }
 
+        // Before the log, so the space they took is there for it.
+        var leftovers = RemoveLeftovers(folderLock);
         using var logFile = OpenLogFile(app);
-        var catalog = SceneCatalog.BuiltIn(options.ScenesDirectory is { } extra ? [extra] : []);
+        if (leftovers > 0) Log.Info($"removed {leftovers} temporary {(leftovers == 1 ? "file" : "files")} that an earlier run left unfinished in the data folder {PersistentData.Root}");
         var startScene = options.Scene ?? catalog.BuildList.FirstOrDefault();
         if (startScene is null || !catalog.Contains(startScene))
         {
@@ -76,7 +89,7 @@ public static class HostLauncher
         ScriptedInput? script;
         try
         {
-            script = options.InputFile is { } file ? ScriptedInput.Parse(File.ReadAllText(file), Path.GetFileName(file)) : null;
+            script = options.InputFile is { } file ? ScriptedInput.Parse(RegularFile.ReadText(file, MaxInputFileBytes), Path.GetFileName(file)) : null;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
@@ -153,7 +166,7 @@ public static class HostLauncher
     });
 
     private static void TellStartSceneBroken(ApplicationInfo app, string startScene) =>
-        Tell(Console.Error, $"{app.Name}: the scene \"{startScene}\" cannot be loaded (see the error above)");
+        Tell(Console.Error, $"{app.Name}: the scene \"{LogText.OneLine(startScene)}\" cannot be loaded (see the error above)");
 
     /// <summary>Headless on a manual clock; in a window on real time, or on a manual clock when --fps asks for one.</summary>
     private static GameHost StartHost(ApplicationInfo app, HostOptions options, ISceneCatalog catalog)
@@ -205,22 +218,34 @@ public static class HostLauncher
     }
 
     /// <summary>
-    /// The lock on the data folder for the life of the process. A folder that cannot take a lock file (not
-    /// writable) is no reason to refuse to run: the program goes on without one and says so.
+    /// The lock on the data folder for the life of the process, or none with the line that says why: another
+    /// instance holds it, or it cannot be taken at all. Either way the run stops, since a folder without the lock
+    /// would let a second instance in.
     /// </summary>
-    private static DataFolderLock? LockDataFolder(ApplicationInfo app, out bool inUse)
+    private static DataFolderLock? LockDataFolder(ApplicationInfo app, out string refusal)
     {
-        inUse = false;
+        var folder = PersistentData.Root;
+        refusal = $"the data folder {folder} is in use by another instance; close it or pass another --data-dir";
         try
         {
-            var held = DataFolderLock.TryAcquire(PersistentData.Root, app.LockFileName);
-            inUse = held is null;
-            return held;
+            return DataFolderLock.TryAcquire(folder, app.LockFileName);
+        }
+        catch (IOException e)
+        {
+            refusal = $"the data folder {folder} cannot be locked against a second instance ({e.Message}); mend it or pass another --data-dir";
+            return null;
+        }
+    }
+
+    private static int RemoveLeftovers(DataFolderLock folderLock)
+    {
+        try
+        {
+            return PersistentData.RemoveLeftovers(folderLock.TakenAt);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"the data folder {PersistentData.Root} cannot be locked, so a second instance would not be stopped: {e.Message}");
-            return null;
+            return 0;
         }
     }
 
@@ -239,9 +264,22 @@ public static class HostLauncher
         }
     }
 
+    private static int Answer(ApplicationInfo app, Func<string> answer)
+    {
+        try
+        {
+            return Tell(Console.Out, answer()) ? ExitOk : ExitUsage;
+        }
+        catch (ArgumentException e)
+        {
+            return Usage(app, e.Message);
+        }
+    }
+
     private static int Usage(ApplicationInfo app, string problem)
     {
-        Tell(Console.Error, $"{app.Name}: {problem}\n{CommandLine.Usage(app)}");
+        // The problem may quote an argument, a link among them: it is written as one line, its control characters escaped.
+        Tell(Console.Error, $"{app.Name}: {LogText.OneLine(problem)}\n{CommandLine.Usage(app)}");
         return ExitUsage;
     }
 

@@ -73,6 +73,9 @@ public sealed class WindowHost : GameHost
     /// <summary>Frames drawn since the window opened; still frames are not drawn.</summary>
     public long DrawnFrames => presenter.DrawnFrames;
 
+    /// <summary>A large picture is still going to the GPU, a band a frame.</summary>
+    internal bool Uploading => renderPass.Uploading;
+
     protected override bool StopRequested => base.StopRequested || CloseRequested;
 
     /// <summary>Draws the current state once more and saves that frame as a PNG.</summary>

@@ -93,6 +93,40 @@ public static class ImageCodec
         return null;
     }
 
+    /// <summary>
+    /// The picture made smaller by a whole factor, each new pixel the mean of the block it stands for, so that no side
+    /// is longer than <paramref name="maxSide"/>; the picture itself when it fits already.
+    /// </summary>
+    public static DecodedImage Reduce(DecodedImage image, int maxSide)
+    {
+        var factor = (Math.Max(image.Width, image.Height) + maxSide - 1) / maxSide;
+        if (factor <= 1) return image;
+        int width = Math.Max(1, image.Width / factor), height = Math.Max(1, image.Height / factor);
+        var reduced = new byte[width * height * 4];
+        var sums = new int[width * 4];
+        for (int y = 0; y < height; y++)
+        {
+            Array.Clear(sums);
+            var rows = Math.Min(factor, image.Height - y * factor);
+            for (int row = y * factor; row < y * factor + rows; row++) AddRow(image, row, factor, width, sums);
+            var count = rows * Math.Min(factor, image.Width);
+            for (int i = 0; i < sums.Length; i++) reduced[y * width * 4 + i] = (byte)((sums[i] + count / 2) / count);
+        }
+
+        return new DecodedImage(width, height, reduced);
+    }
+
+    /// <summary>Adds one source row into the sums of the blocks it crosses.</summary>
+    private static void AddRow(DecodedImage image, int row, int factor, int width, int[] sums)
+    {
+        var source = image.Rgba.AsSpan(row * image.Width * 4, image.Width * 4);
+        for (int x = 0; x < width * factor; x++)
+        {
+            var block = x / factor * 4;
+            for (int channel = 0; channel < 4; channel++) sums[block + channel] += source[x * 4 + channel];
+        }
+    }
+
     public static byte[] EncodePng(DecodedImage image)
     {
         if (image.Width <= 0 || image.Height <= 0 || image.Rgba.Length != image.Width * image.Height * 4)

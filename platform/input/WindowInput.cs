@@ -6,15 +6,20 @@ namespace Orvane.Platform.Input;
 /// <summary>
 /// Input from the desktop window: the pointer (converted to the engine's bottom-left origin), mouse buttons 0 to 2,
 /// the wheel, and the keys the engine names. (The desktop window library reports touches as the mouse.) A key
-/// pressed and released between two frames still counts as a tap, and so does a button: on X11 the buttons come
-/// from the server's raw events one by one (<see cref="X11Pointer"/>); elsewhere from the window library's pressed
-/// and released notices.
+/// pressed and released between two frames still counts as a tap, and so does a button: the keys' presses come from
+/// the window library's queue of pressed keys, which keeps every press since the last poll, however short; on X11
+/// the buttons come from the server's raw events one by one (<see cref="X11Pointer"/>), elsewhere from the window
+/// library's pressed and released notices. On X11 the screenshot key F12 is taken away from the window library
+/// (<see cref="X11KeyGrab"/>), so that only the program's own screenshot is saved.
 /// </summary>
 public sealed class WindowInput : IInputSource, IDisposable
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
+    private const ulong F12Keysym = 0xFFC9;
+
     private readonly X11Pointer? x11 = X11Pointer.TryOpen();
+    private readonly X11KeyGrab? screenshotKey = X11KeyGrab.TryOpen(F12Keysym, KeyCode.F12);
 
     private static readonly (KeyCode Code, KeyboardKey Key)[] KeyMap = BuildKeyMap();
 
@@ -26,15 +31,22 @@ public sealed class WindowInput : IInputSource, IDisposable
         if (x11 is not null) x11.Sample(state, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         else SampleLibraryPointer(state);
         state.ScrollDelta = Raylib.GetMouseWheelMoveV();
-        foreach (var (code, key) in KeyMap)
+        foreach (var (code, key) in KeyMap) state.SetKey(code, Raylib.IsKeyDown(key));
+        // A press and its release between two polls leave nothing in the held state (a quick key at a low frame
+        // rate); the queue still has the press.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            var held = Raylib.IsKeyDown(key);
-            state.SetKey(code, held);
-            if (!held && Raylib.IsKeyPressed(key)) state.Tap(code);
+            if (!Raylib.IsKeyDown(key) && ToKeyCode(key) is var code and not KeyCode.None) state.Tap(code);
         }
+
+        screenshotKey?.Sample(state);
     }
 
-    public void Dispose() => x11?.Dispose();
+    public void Dispose()
+    {
+        x11?.Dispose();
+        screenshotKey?.Dispose();
+    }
 
     private static void SampleLibraryPointer(InputState state)
     {

@@ -13,7 +13,7 @@ namespace Orvane.Platform.Input;
 /// </summary>
 internal sealed unsafe partial class X11Pointer : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    internal const string X11 = "libX11.so.6";
     private const string XInput = "libXi.so.6";
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -94,7 +94,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         var display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) return null;
         int major = 2, minor = 2;
-        var window = FindOwnWindow(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), 0);
+        var window = FindOwnWindow(display);
         if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _)
             || XIQueryVersion(display, ref major, ref minor) != 0 || window == 0 || !SelectRawButtons(display))
         {
@@ -115,6 +115,10 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         XSync(display, false);
         return selected;
     }
+
+    /// <summary>The top-level window this process shows, or 0: the window library stamps its process id on it.</summary>
+    internal static ulong FindOwnWindow(IntPtr display) =>
+        FindOwnWindow(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), 0);
 
     /// <summary>The top-level window this process shows, by the process id the window library stamps on it.</summary>
     private static ulong FindOwnWindow(IntPtr display, ulong window, ulong pidAtom, int depth)
@@ -184,6 +188,9 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         public XGenericEventCookie Cookie;
 
         [FieldOffset(0)]
+        public XKeyEvent Key;
+
+        [FieldOffset(0)]
         private XEventWords words;
     }
 
@@ -191,6 +198,27 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     internal struct XEventWords
     {
         private nint word;
+    }
+
+    /// <summary>A key's press or release: <see cref="KeyCode"/> is the server's number of the key.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XKeyEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public nuint Root;
+        public nuint Subwindow;
+        public nuint Time;
+        public int X;
+        public int Y;
+        public int RootX;
+        public int RootY;
+        public uint State;
+        public uint KeyCode;
+        public int SameScreen;
     }
 
     /// <summary>What every extension's event begins with: which extension sent it, and its kind there.</summary>
@@ -231,10 +259,10 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     }
 
     [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(X11)]
     private static partial ulong XDefaultRootWindow(IntPtr display);
@@ -257,13 +285,13 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private static partial int XFree(IntPtr data);
 
     [LibraryImport(X11)]
-    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    internal static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
 
     [LibraryImport(X11)]
-    private static partial int XPending(IntPtr display);
+    internal static partial int XPending(IntPtr display);
 
     [LibraryImport(X11)]
-    private static partial int XNextEvent(IntPtr display, XEvent* xEvent);
+    internal static partial int XNextEvent(IntPtr display, XEvent* xEvent);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]

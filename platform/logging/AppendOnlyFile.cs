@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using Orvane.Platform.Files;
 
 namespace Orvane.Platform.Logging;
 
@@ -11,14 +12,6 @@ namespace Orvane.Platform.Logging;
 /// </summary>
 internal sealed partial class AppendOnlyFile : IDisposable
 {
-    private const int WriteOnly = 0x1;
-    private const int Create = 0x40;
-    private const int Append = 0x400;
-    private const int NonBlocking = 0x800;
-    private const int CloseOnExec = 0x80000;
-    private const int LinkLoop = 40;
-    private const int ReadWriteForOwner = 0b110_100_100;
-
     private readonly SafeFileHandle handle;
 
     private AppendOnlyFile(SafeFileHandle handle, long length)
@@ -34,16 +27,11 @@ internal sealed partial class AppendOnlyFile : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return OpenPortably(path);
         // Not blocking: a named pipe planted as the log would otherwise hold the start-up until someone reads it.
-        var fd = open(path, WriteOnly | Create | Append | CloseOnExec | NoFollow | NonBlocking, ReadWriteForOwner);
-        if (fd < 0)
-        {
-            var errno = Marshal.GetLastPInvokeError();
-            throw new IOException(errno == LinkLoop
-                ? $"{path} is a symbolic link; the log is never written through one"
-                : $"{path} cannot be opened: {Marshal.GetPInvokeErrorMessage(errno)}");
-        }
-
-        return new AppendOnlyFile(new SafeFileHandle(fd, ownsHandle: true), new FileInfo(path).Length);
+        var flags = PosixFile.WriteOnly | PosixFile.Create | PosixFile.Append | PosixFile.NoFollow | PosixFile.NonBlocking;
+        var handle = PosixFile.Open(path, flags, out var errno) ?? throw new IOException(errno == PosixFile.LinkLoop
+            ? $"{path} is a symbolic link; the log is never written through one"
+            : $"{path} cannot be opened: {PosixFile.Message(errno)}");
+        return new AppendOnlyFile(handle, new FileInfo(path).Length);
     }
 
     public void Write(ReadOnlySpan<byte> bytes)
@@ -82,12 +70,6 @@ internal sealed partial class AppendOnlyFile : IDisposable
         var handle = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         return new AppendOnlyFile(handle, RandomAccess.GetLength(handle));
     }
-
-    // The flag's value differs between processor families of the same system.
-    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int open(string path, int flags, int mode);
 
     [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
     private static unsafe partial nint write(SafeFileHandle fd, byte* bytes, nint count);

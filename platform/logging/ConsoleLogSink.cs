@@ -3,8 +3,9 @@ using System.Text.RegularExpressions;
 namespace Orvane.Platform.Logging;
 
 /// <summary>
-/// Writes one line a record to standard output. On a terminal the bold and colour tags become ANSI codes;
-/// redirected output keeps the text verbatim so that logs stay greppable.
+/// Writes one line a record to standard output, control characters escaped (<see cref="LogText"/>). On a terminal
+/// the bold and colour tags then become ANSI codes; redirected output keeps the tags verbatim so that logs stay
+/// greppable.
 /// </summary>
 public sealed partial class ConsoleLogSink(TimeProvider? clock = null) : FoldingLogSink(clock)
 {
@@ -14,7 +15,8 @@ public sealed partial class ConsoleLogSink(TimeProvider? clock = null) : Folding
 
     protected override void WriteLine(LogRecord record)
     {
-        var text = ansi ? ToAnsi(record.Text) : record.Text;
+        var line = LogText.OneLine(record.Text);
+        var text = ansi ? ToAnsi(line) : line;
         Console.Out.WriteLine($"{record.Prefix} {text}");
     }
 

@@ -3,8 +3,9 @@ using System.Text;
 namespace Orvane.Platform.Logging;
 
 /// <summary>
-/// Appends every record verbatim to a file, one write a line so a crash loses nothing and a second writer never
-/// overwrites a line. Past <see cref="MaxBytes"/> the file is rotated: the log becomes ".1", ".1" becomes ".2"
+/// Appends every record to a file as one line, its tags verbatim and its control characters escaped
+/// (<see cref="LogText"/>), one write a line so a crash loses nothing and a second writer never overwrites a
+/// line. Past <see cref="MaxBytes"/> the file is rotated: the log becomes ".1", ".1" becomes ".2"
 /// and so on, and the oldest of <see cref="KeptFiles"/> goes, so a long run cannot fill the disk.
 /// </summary>
 public sealed class FileLogSink : FoldingLogSink, IDisposable
@@ -45,7 +46,7 @@ public sealed class FileLogSink : FoldingLogSink, IDisposable
 
     protected override void WriteLine(LogRecord record)
     {
-        var bytes = Utf8.GetBytes($"{DateTime.UtcNow:O} {record}\n");
+        var bytes = Utf8.GetBytes($"{DateTime.UtcNow:O} {record.Prefix} {LogText.OneLine(record.Text)}\n");
         if (file.Length > 0 && file.Length + bytes.Length > maxBytes) Rotate();
         file.Write(bytes);
     }
@@ -70,5 +71,8 @@ public sealed class FileLogSink : FoldingLogSink, IDisposable
         }
     }
 
-    private string Kept(int number) => $"{Path}.{number}";
+    private string Kept(int number) => KeptName(Path, number);
+
+    /// <summary>The name of the log's kept file of this number, counted from 1 for the most recent.</summary>
+    public static string KeptName(string log, int number) => $"{log}.{number}";
 }

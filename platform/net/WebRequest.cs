@@ -29,6 +29,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     };
 
     private readonly CancellationTokenSource cancel = new();
+    private Task running = Task.CompletedTask;
     private volatile bool done;
     private byte[] body = [];
 
@@ -39,6 +40,9 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     public bool IsDone => done;
 
     public bool KeepWaiting => !done;
+
+    /// <summary>Ends when the request has completed, for work off the main thread; it never faults.</summary>
+    public Task Completion => running;
 
     /// <summary>Empty on success.</summary>
     public string Error { get; private set; } = "";
@@ -57,7 +61,7 @@ public sealed class WebRequest : IRoutineWait, IDisposable
     {
         var request = new WebRequest(url);
         request.cancel.CancelAfter(timeout ?? DefaultTimeout);
-        _ = Task.Run(() => request.RunAsync(headers, timeout ?? DefaultTimeout, maxBytes));
+        request.running = Task.Run(() => request.RunAsync(headers, timeout ?? DefaultTimeout, maxBytes));
         return request;
     }
 
@@ -127,17 +131,28 @@ public sealed class WebRequest : IRoutineWait, IDisposable
 
     private async Task<byte[]> ReadCappedAsync(HttpContent content, long maxBytes)
     {
-        if (content.Headers.ContentLength > maxBytes) throw TooLarge(maxBytes);
+        var announced = content.Headers.ContentLength;
+        if (announced > maxBytes) throw TooLarge(maxBytes);
         await using var stream = await content.ReadAsStreamAsync(cancel.Token);
-        using var collected = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = await stream.ReadAsync(buffer, cancel.Token)) > 0)
+        // Sized as announced, so a picture is read without growing copies; the buffer is shared, as a content update
+        // reads thousands of bodies.
+        using var collected = new MemoryStream((int)Math.Min(announced ?? 0, maxBytes));
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(81920);
+        try
         {
-            if (collected.Length + read > maxBytes) throw TooLarge(maxBytes);
-            collected.Write(buffer, 0, read);
+            int read;
+            while ((read = await stream.ReadAsync(buffer, cancel.Token)) > 0)
+            {
+                if (collected.Length + read > maxBytes) throw TooLarge(maxBytes);
+                collected.Write(buffer, 0, read);
+            }
         }
-        return collected.ToArray();
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return collected.Length == collected.Capacity ? collected.GetBuffer() : collected.ToArray();
     }
 
     private static WebRequestException TooLarge(long maxBytes) => new($"response larger than the limit of {maxBytes} bytes");

@@ -50,7 +50,8 @@ internal sealed unsafe class CanvasPainter(GpuTextures textures, GpuFonts fonts)
 
     private void DrawTexture(in CanvasDrawCommand command, Texture2D texture, int screenHeight)
     {
-        var gpu = textures.Get(texture);
+        // A large picture still on its way to the GPU is not drawn yet: it shows whole, a few frames later.
+        if (!textures.TryGet(texture, out var gpu)) return;
         var uv = command.Uv.IsEmpty ? new RectF(0, 0, 1, 1) : command.Uv;
         // The UV rectangle's v already counts from the top of the picture, as raylib's source rectangle does.
         var source = new Rectangle(uv.x * gpu.Width, uv.y * gpu.Height, uv.width * gpu.Width, uv.height * gpu.Height);

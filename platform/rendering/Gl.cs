@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Rendering;
 
-/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler, polygon offset and mip levels drawn one by one.</summary>
+/// <summary>The few OpenGL calls raylib's GL layer does not offer: a comparing depth sampler, polygon offset, mip levels drawn one by one and the driver's anisotropy limit.</summary>
 internal static partial class Gl
 {
     public const int Texture2D = 0x0DE1;
@@ -26,6 +26,7 @@ internal static partial class Gl
     public const int OneMinusSrcAlpha = 0x0303;
     public const int One = 1;
     public const int FuncAdd = 0x8006;
+    public const int MaxTextureMaxAnisotropy = 0x84FF;
 
     private const string Library = "libGL.so.1";
 
@@ -44,6 +45,9 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glDisable")]
     public static partial void Disable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glGetFloatv")]
+    public static partial void GetFloat(int name, out float value);
 
     [LibraryImport(Library, EntryPoint = "glPolygonOffset")]
     public static partial void PolygonOffset(float factor, float units);

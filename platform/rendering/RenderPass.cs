@@ -81,20 +81,23 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     /// <summary>Draws the frame; a screenshot asked for during it is taken from it.</summary>
     public void Advance(float deltaTime)
     {
-        var path = ScreenCapture.TakePending();
+        var screenshot = ScreenCapture.TakePending();
         try
         {
-            DrawFrame(path);
-            if (path is not null) Logging.Log.Info($"screenshot saved to {path}");
+            DrawFrame(screenshot);
+            if (screenshot is not null) Logging.Log.Info($"screenshot saved to {screenshot.Path}");
         }
-        catch (Exception e) when (path is not null && e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (screenshot is not null && e is IOException or UnauthorizedAccessException)
         {
-            Logging.Log.Error($"the screenshot could not be saved to {path}: {e.Message}");
+            Logging.Log.Error($"the screenshot could not be saved to {screenshot.Path}: {e.Message}");
         }
     }
 
-    /// <summary>Draws the current state; with a path, also saves the finished frame as a PNG before showing it.</summary>
-    public void DrawFrame(string? screenshotPath)
+    /// <summary>A picture is part-way to the GPU, a band a frame: the frames must go on until it is all there.</summary>
+    public bool Uploading => textures.Uploading;
+
+    /// <summary>Draws the current state; with a screenshot asked for, also saves the finished frame as a PNG before showing it.</summary>
+    public void DrawFrame(ScreenshotRequest? screenshot)
     {
         Raylib.BeginDrawing();
         DrawCalls = 0;
@@ -106,7 +109,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         if (camera is not null) Draw3D(camera);
         var overlays = player.Service<ScreenDrawLists>();
         for (int i = 0; i < overlays.Count; i++) painter.Paint(overlays[i].Build(), Raylib.GetScreenHeight());
-        if (screenshotPath is not null) Capture(screenshotPath);
+        if (screenshot is not null) Capture(screenshot);
         Raylib.EndDrawing();
         textures.Sweep();
         plates.EndFrame();
@@ -166,7 +169,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     }
 
     /// <summary>Saves what has been drawn so far as PNG, whatever the file's extension; the batch is flushed first.</summary>
-    private static void Capture(string path)
+    private static void Capture(ScreenshotRequest screenshot)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -177,7 +180,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             var fileType = ".png\0"u8;
             byte* data;
             fixed (byte* type = fileType) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (data is null || size <= 0) throw new IOException($"the screenshot for '{path}' could not be encoded");
+            if (data is null || size <= 0) throw new IOException($"the screenshot for '{screenshot.Path}' could not be encoded");
             png = new ReadOnlySpan<byte>(data, size).ToArray();
             Raylib.MemFree(data);
         }
@@ -186,9 +189,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
             Raylib.UnloadImage(image);
         }
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, png);
+        screenshot.Save(png);
     }
 
     private static Camera? MainOrFirstCamera()

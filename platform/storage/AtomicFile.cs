@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Orvane.Platform.Storage;
 
@@ -80,16 +81,67 @@ public static partial class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes in the folder left behind when their process ended mid-write (a
+    /// kill, a power cut): those last written before <paramref name="writtenBefore"/>. Only the holder of the
+    /// folder may call it, for only then is no other process's write under way. Returns how many went.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, DateTime writtenBefore)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        // Their names start with a dot, which would count as hidden and be skipped.
+        var everyFile = new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true };
+        int removed = 0;
+        foreach (var file in new DirectoryInfo(folder).EnumerateFiles("*.tmp", everyFile))
+        {
+            if (!TemporaryName().IsMatch(file.Name) || file.LastWriteTimeUtc >= writtenBefore) continue;
+            if (TryDelete(file.FullName)) removed++;
+        }
+
+        return removed;
+    }
+
+    /// <summary>
+    /// The new content in a file of its own beside the target. A write that fails (a full disk) takes its
+    /// temporary file with it: left behind, it would hold the very space that was missing.
+    /// </summary>
     private static string WriteTemporary(string path, byte[] bytes, bool flush)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         // Same folder, so the rename stays on one file system and is atomic.
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        using var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write);
-        stream.Write(bytes);
-        if (flush) stream.Flush(flushToDisk: true);
+        var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write);
+        try
+        {
+            // Closing writes what is still buffered, so it can fail for want of space as well.
+            using (stream)
+            {
+                stream.Write(bytes);
+                if (flush) stream.Flush(flushToDisk: true);
+            }
+        }
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+
         return temporary;
+    }
+
+    /// <summary>Deletes what it can; the caller's own error is the one worth telling.</summary>
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>One flush of the file system on Linux; elsewhere each file. A file replaced again meanwhile is skipped.</summary>
@@ -125,4 +177,7 @@ public static partial class AtomicFile
 
     [LibraryImport("libc", EntryPoint = "syncfs", SetLastError = true)]
     private static partial int SyncFs(int fileDescriptor);
+
+    [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$")]
+    private static partial Regex TemporaryName();
 }

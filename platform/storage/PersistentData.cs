@@ -1,4 +1,5 @@
 using System.Text;
+using Orvane.Platform.Logging;
 
 namespace Orvane.Platform.Storage;
 
@@ -11,6 +12,7 @@ namespace Orvane.Platform.Storage;
 public static class PersistentData
 {
     private static string? root;
+    private static int warnedUnwritable;
 
     /// <summary>The folder's full path: set by <see cref="SetRoot"/>, else the default folder named after the program.</summary>
     public static string Root => root ??= DefaultRoot(ProgramName(), null);
@@ -20,6 +22,7 @@ public static class PersistentData
     {
         if (FolderProblem(folder) is { } problem) throw new ArgumentException(problem, nameof(folder));
         root = Path.GetFullPath(folder);
+        warnedUnwritable = 0;
     }
 
     /// <summary>
@@ -88,6 +91,9 @@ public static class PersistentData
 
     public static string ReadText(string name) => File.ReadAllText(PathOf(name), Encoding.UTF8);
 
+    /// <summary>The text of a small file, read only when it is a regular file of at most <paramref name="maxBytes"/>.</summary>
+    public static string ReadText(string name, long maxBytes) => RegularFile.ReadText(PathOf(name), maxBytes);
+
     public static byte[] ReadBytes(string name) => File.ReadAllBytes(PathOf(name));
 
     /// <summary>Writes UTF-8 without a byte-order mark, so the file holds exactly the text's characters.</summary>
@@ -102,4 +108,27 @@ public static class PersistentData
     /// </summary>
     public static Task WriteCopies(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
         AtomicFile.ReplaceAll(files.Select(file => (PathOf(file.Name), file.Bytes)).ToArray());
+
+    /// <summary>
+    /// Writes a new file, never through a symbolic link: neither a folder on the way below the data folder nor the
+    /// file itself may be one, so a link planted there cannot send the bytes elsewhere. Folders on the way are
+    /// made; a name that is taken is refused. A write that fails removes what it wrote.
+    /// </summary>
+    public static void CreateFile(string name, byte[] bytes) => NewFile.Write(Root, Path.GetRelativePath(Root, PathOf(name)), bytes);
+
+    /// <summary>
+    /// Removes what writes of an earlier run left half done, older than <paramref name="writtenBefore"/>; for the
+    /// holder of the folder's lock, at start-up. Returns how many files went.
+    /// </summary>
+    public static int RemoveLeftovers(DateTime writtenBefore) => AtomicFile.RemoveLeftovers(Root, writtenBefore);
+
+    /// <summary>
+    /// Tells that a write in the folder failed: the first time in a run (since <see cref="SetRoot"/>) as a
+    /// warning, after that as an information line, so a full disk costs one warning however often the run tries.
+    /// </summary>
+    public static void TellWriteFailed(string text)
+    {
+        if (Interlocked.Exchange(ref warnedUnwritable, 1) == 0) Log.Warning(text);
+        else Log.Info(text);
+    }
 }

@@ -1,5 +1,6 @@
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
+using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Rendering;
 
@@ -13,6 +14,12 @@ namespace Orvane.Platform.Video;
 /// </summary>
 public sealed class VideoTexture : IDisposable
 {
+    /// <summary>
+    /// The longest side of a video that is played, as for pictures. A frame of 8192 x 8192 is 256 MB, three of them
+    /// are queued, and the window's texture could not hold it: such a file shows its placeholder instead.
+    /// </summary>
+    public const int MaxSide = ImageCodec.MaxSide;
+
     private const int PlaceholderWidth = 16;
     private const int PlaceholderHeight = 9;
 
@@ -110,6 +117,13 @@ public sealed class VideoTexture : IDisposable
             return false;
         }
 
+        if (opening.Result.Info is { } info && (info.Width > MaxSide || info.Height > MaxSide))
+        {
+            opening.Result.Dispose();
+            Refuse($"a video of {info.Width}x{info.Height} pixels, more than the {MaxSide}x{MaxSide} allowed");
+            return false;
+        }
+
         decoder = opening.Result;
         time = Math.Min(time, duration);
         Restart();
@@ -156,6 +170,14 @@ public sealed class VideoTexture : IDisposable
         if (shownPixels is not null) decoder.Recycle(shownPixels);
         shownPixels = frame.Pixels;
         ShownFrame = frame.Index;
+    }
+
+    /// <summary>A file that is a video, but one not to play: a warning, not an error, and the placeholder stays.</summary>
+    private void Refuse(string reason)
+    {
+        error = reason;
+        playing = false;
+        Log.Warning($"video \"{path}\" is not played: {reason}; its placeholder is shown");
     }
 
     private void Fail(string reason)

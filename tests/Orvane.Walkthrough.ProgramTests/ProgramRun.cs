@@ -40,12 +40,16 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     /// --seconds is the bound should the line never come.
     /// </summary>
     public static ProgramRun StartUntil(string dataFolder, bool underXvfb, string until, Action<int>? whileRunning, params string[] args) =>
-        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args, until);
+        Run(dataFolder, underXvfb, new Dictionary<string, string>(), whileRunning, args, until: until);
 
-    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args, string? until = null)
+    /// <summary>As <see cref="Start(string, bool, Action{int}, string[])"/>, in a window, started from this working folder.</summary>
+    public static ProgramRun StartIn(string workingFolder, string dataFolder, Action<int> whileRunning, params string[] args) =>
+        Run(dataFolder, underXvfb: true, new Dictionary<string, string>(), whileRunning, args, workingFolder);
+
+    private static ProgramRun Run(string? dataFolder, bool underXvfb, IReadOnlyDictionary<string, string> environment, Action<int>? whileRunning, string[] args, string? workingFolder = null, string? until = null)
     {
         if (underXvfb) _ = Display.Value;
-        var start = new ProcessStartInfo(Executable);
+        var start = new ProcessStartInfo(Executable) { WorkingDirectory = workingFolder ?? "" };
         foreach (var arg in WithDefaults(dataFolder, args)) start.ArgumentList.Add(arg);
         if (!underXvfb) start.Environment.Remove("DISPLAY");
         foreach (var (name, value) in environment) start.Environment[name] = value;

@@ -43,6 +43,33 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Contains("usage: orvane-walkthrough", run.Errors);
     }
 
+    public static TheoryData<string, string> InputsThatAreNoScripts => new()
+    {
+        // what --input names, the line that refuses it
+        { "/dev/zero", "--input: /dev/zero is a device, not a regular file" },
+        { "a named pipe", "is a named pipe, not a regular file" },
+        { "a folder", "is a folder, not a regular file" },
+        { "a file of 5 MB", "bytes; at most 4194304 bytes are read" },
+    };
+
+    /// <summary>An input script is read whole before the run: only a regular file of at most 4 MB, or the run would never start.</summary>
+    [Theory]
+    [MemberData(nameof(InputsThatAreNoScripts))]
+    public void An_input_that_is_no_regular_file_of_bounded_size_is_refused_with_2(string input, string line)
+    {
+        var path = Path.Combine(data, "input");
+        if (input == "/dev/zero") path = input;
+        if (input == "a named pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        if (input == "a folder") Directory.CreateDirectory(path);
+        if (input == "a file of 5 MB") File.WriteAllText(path, string.Concat(Enumerable.Repeat("1 key A\n", 5 * 1024 * 1024 / 8)));
+
+        var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--seconds", "1", "--input", path);
+
+        Assert.True(run.ExitCode == 2, $"{input}: status {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.StartsWith($"orvane-walkthrough: --input: ", run.Errors);
+        Assert.Contains(line, run.Errors.Split('\n')[0]);
+    }
+
     [Theory]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", " ")]

@@ -74,7 +74,7 @@ public sealed class Screenshot
 
     private static string FindFolder()
     {
-        var folder = System.IO.Path.Combine(Checkout.Root, "TestResults", "screenshots");
+        var folder = System.IO.Path.Combine(Checkout.Top, "TestResults", "screenshots");
         Directory.CreateDirectory(folder);
         return folder;
     }

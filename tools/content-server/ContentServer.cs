@@ -27,6 +27,8 @@ public sealed class ContentServer : IAsyncDisposable
     private int pinRequests;
     private int roomRequests;
     private int pictureRequests;
+    private int picturesNow;
+    private int mostPicturesAtOnce;
 
     private ContentServer(WebApplication app, string folder)
     {
@@ -48,6 +50,7 @@ public sealed class ContentServer : IAsyncDisposable
         Interlocked.Exchange(ref pinRequests, 0);
         Interlocked.Exchange(ref roomRequests, 0);
         Interlocked.Exchange(ref pictureRequests, 0);
+        Interlocked.Exchange(ref mostPicturesAtOnce, 0);
     }
 
     public int Port => new Uri(BaseUrl).Port;
@@ -55,6 +58,9 @@ public sealed class ContentServer : IAsyncDisposable
     public int PinRequests => Volatile.Read(ref pinRequests);
     public int RoomRequests => Volatile.Read(ref roomRequests);
     public int PictureRequests => Volatile.Read(ref pictureRequests);
+
+    /// <summary>The most picture requests under way at one time since the start or the last reset.</summary>
+    public int MostPicturesAtOnce => Volatile.Read(ref mostPicturesAtOnce);
 
     /// <summary>Starts on 127.0.0.1; port 0 picks a free port.</summary>
     public static async Task<ContentServer> StartAsync(string contentFolder, int port = 0)
@@ -92,13 +98,39 @@ public sealed class ContentServer : IAsyncDisposable
         });
         app.MapGet(PinPath, context => Serve(context, ref pinRequests, PinFault, () => TextOf("getPin.json", null)));
         app.MapGet(RoomPath, context => Serve(context, ref roomRequests, RoomFault, () => TextOf("getRoom.json", "{\"rooms\":[]}")));
-        app.MapGet("/pictures/{name}", context => Serve(context, ref pictureRequests, PictureFault, () => PictureOf((string)context.Request.RouteValues["name"]!)));
+        app.MapGet("/pictures/{name}", ServePicture);
+    }
+
+    private async Task ServePicture(HttpContext context)
+    {
+        var now = Interlocked.Increment(ref picturesNow);
+        for (var most = MostPicturesAtOnce; now > most; most = MostPicturesAtOnce)
+            Interlocked.CompareExchange(ref mostPicturesAtOnce, now, most);
+        try
+        {
+            await Serve(context, ref pictureRequests, PictureFault, () => PictureOf((string)context.Request.RouteValues["name"]!));
+        }
+        finally
+        {
+            Interlocked.Decrement(ref picturesNow);
+        }
     }
 
     private static Task Serve(HttpContext context, ref int counter, Fault fault, Func<Answer?> answer)
     {
         Interlocked.Increment(ref counter);
-        return fault.Kind == FaultKind.None ? Answer(context, answer()) : Misbehave(context, fault);
+        return fault.Kind switch
+        {
+            FaultKind.None => Answer(context, answer()),
+            FaultKind.Slow => AnswerLater(context, TimeSpan.FromMilliseconds(fault.Size), answer),
+            _ => Misbehave(context, fault),
+        };
+    }
+
+    private static async Task AnswerLater(HttpContext context, TimeSpan delay, Func<Answer?> answer)
+    {
+        await Task.Delay(delay, context.RequestAborted);
+        await Answer(context, answer());
     }
 
     private static async Task Answer(HttpContext context, Answer? answer)

@@ -5,7 +5,7 @@ public sealed record Fault(FaultKind Kind, int Status = 0, long Size = 0)
 {
     public static readonly Fault None = new(FaultKind.None);
 
-    /// <summary>Parses "status:500", "hang", "truncated", "invalid", "oversized:40000000".</summary>
+    /// <summary>Parses "status:500", "hang", "truncated", "invalid", "oversized:40000000", "slow:200".</summary>
     public static Fault Parse(string text)
     {
         var parts = text.Split(':', 2);
@@ -18,7 +18,8 @@ public sealed record Fault(FaultKind Kind, int Status = 0, long Size = 0)
             "truncated" => new Fault(FaultKind.Truncated),
             "invalid" => new Fault(FaultKind.InvalidBody),
             "oversized" => new Fault(FaultKind.Oversized, Size: argument > 0 ? argument : 64L * 1024 * 1024),
-            _ => throw new FormatException($"unknown fault '{text}': use none, status:CODE, hang, truncated, invalid or oversized[:BYTES]"),
+            "slow" => new Fault(FaultKind.Slow, Size: argument > 0 ? argument : 500),
+            _ => throw new FormatException($"unknown fault '{text}': use none, status:CODE, hang, truncated, invalid, oversized[:BYTES] or slow[:MS]"),
         };
     }
 }

@@ -14,4 +14,6 @@ public enum FaultKind
     InvalidBody,
     /// <summary>A body of the fault's size in bytes, sent without a length up front.</summary>
     Oversized,
+    /// <summary>The normal answer, after the fault's delay in milliseconds.</summary>
+    Slow,
 }

@@ -11,6 +11,7 @@ internal static class IndoorTextures
         new("floor_tiles", 256, 256, FloorTiles),
         new("linoleum", 256, 256, Linoleum),
         new("wood", 256, 256, Wood),
+        new("wood_grain", 256, 256, WoodGrain),
         new("fabric", 128, 128, Fabric),
         new("brushed_metal", 256, 256, BrushedMetal),
         new("ceiling_tiles", 256, 256, CeilingTiles),
@@ -66,6 +67,27 @@ internal static class IndoorTextures
             var g = grain.Fractal(u, v + plank * 0.11f + figure.Sample(u, v) * 0.05f, 2);
             var ring = 0.5f + 0.5f * MathF.Sin(g * 40);
             return Vector3.Lerp(light, dark, ring * 0.45f) * (1 + tones[plank]);
+        });
+    }
+
+    /// <summary>
+    /// A veneer without joints, for furniture and doors: long growth lines along x that wander and bunch into the
+    /// arches of flat-sawn oak, fine pores along the grain, and a slow change of tone across the board.
+    /// </summary>
+    private static Surface WoodGrain(SeededRandom random, Surface surface)
+    {
+        var figure = new TileNoise(random, 2, 3);
+        var wander = new TileNoise(random, 3, 8);
+        var pores = new TileNoise(random, 4, 128);
+        var light = Hex("#C49766");
+        var dark = Hex("#8A5D36");
+        return surface.Paint((u, v) =>
+        {
+            var rings = v * 26 + figure.Fractal(u, v, 2) * 3 + wander.Sample(u, v) * 0.5f;
+            var late = MathF.Pow(0.5f + 0.5f * MathF.Cos(rings * MathF.Tau), 6);
+            var pore = pores.Sample(u, v, 2) > 0.78f ? 0.85f : 1f;
+            var tone = 1 + (figure.Sample(u + 0.5f, v) - 0.5f) * 0.12f;
+            return Vector3.Lerp(light, dark, 0.12f + late * 0.38f) * pore * tone;
         });
     }
 

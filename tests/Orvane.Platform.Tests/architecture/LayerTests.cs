@@ -11,7 +11,9 @@ public sealed partial class LayerTests
     /// <summary>Bottom to top; the facilities of one layer do not use one another either.</summary>
     public static readonly string[][] Layers =
     [
-        ["logging", "storage", "serialization"],
+        ["files"],
+        ["logging", "serialization"],
+        ["storage"],
         ["core"],
         ["imaging", "input", "net", "physics", "tweening"],
         ["rendering"],
@@ -20,7 +22,7 @@ public sealed partial class LayerTests
         ["hosting"],
     ];
 
-    private static readonly string Engine = Path.Combine(Checkout.Root, "platform");
+    private static readonly string Engine = Path.Combine(Checkout.Top, "platform");
 
     [Fact]
     public void Every_folder_of_the_engine_has_its_place_in_the_layers()

@@ -48,6 +48,25 @@ public sealed class SceneFileLimitTests
         Assert.Contains($"at most {SceneFileLimits.MaxFileBytes} bytes", error.Message);
     }
 
+    [Theory]
+    [InlineData("a named pipe", "is a named pipe, not a regular file")]
+    [InlineData("a link to /dev/zero", "is a device, not a regular file")]
+    public async Task A_scene_file_that_is_no_regular_file_is_refused_at_once(string planted, string reason)
+    {
+        using var fixture = new SceneFixture("Odd");
+        var path = Path.Combine(fixture.Root, "scenes", "Odd.scene.yaml");
+        if (planted == "a named pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        var catalog = fixture.Catalog();
+
+        // A hang ends the wait with a timeout instead of stalling the run.
+        var read = await Task.Run(() => Record.Exception(() => catalog.Prepare("Odd"))).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var error = Assert.IsType<SceneFileException>(read);
+        Assert.Equal(("Odd.scene.yaml", 1), (error.File, error.Line));
+        Assert.EndsWith($"{path} {reason}", error.Message);
+    }
+
     [Fact]
     public void Objects_past_the_limit_are_refused_counting_those_of_template_instances()
     {

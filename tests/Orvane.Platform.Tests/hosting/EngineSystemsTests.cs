@@ -10,7 +10,7 @@ public sealed class EngineSystemsTests
     [Fact]
     public void The_architecture_notes_show_the_table_of_systems_and_phases_as_the_code_has_it()
     {
-        var notes = File.ReadAllText(Path.Combine(Checkout.Root, "docs", "architecture.md"));
+        var notes = File.ReadAllText(Path.Combine(Checkout.Top, "docs", "architecture.md"));
         var table = PhaseTable();
 
         Assert.True(notes.Contains(table, StringComparison.Ordinal), $"docs/architecture.md should hold the frame's table as the code has it:\n{table}");

@@ -47,6 +47,19 @@ public sealed class PlayerOwnershipTests
     }
 
     [Fact]
+    public void An_application_s_registered_service_is_one_per_player()
+    {
+        PlayerServices.Register(player => new Ledger(player));
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+
+        var ledger = first.Player.Service<Ledger>();
+        Assert.Same(ledger, first.Player.Service<Ledger>());
+        Assert.Same(first.Player, ledger.Owner);
+        Assert.NotSame(ledger, second.Player.Service<Ledger>());
+    }
+
+    [Fact]
     public void Two_hosts_side_by_side_keep_their_own_clock_screen_and_objects()
     {
         using var first = new HeadlessHost(fps: 10, screenWidth: 800, screenHeight: 600);
@@ -65,6 +78,11 @@ public sealed class PlayerOwnershipTests
         Assert.Equal(5, counter.Updates);
         Assert.Equal(0.5, first.Player.ElapsedTime, 6);
         Assert.Equal(0.1, second.Player.ElapsedTime, 6);
+    }
+
+    private sealed class Ledger(Player owner)
+    {
+        public Player Owner { get; } = owner;
     }
 
     private sealed class Counter : Behaviour

@@ -54,6 +54,28 @@ public sealed partial class WindowHostTests(WindowFixture window) : IClassFixtur
     }
 
     [WindowFact]
+    public void A_large_picture_goes_up_in_bands_over_several_frames_and_shows_whole_once_it_is_all_there()
+    {
+        var host = window.Fresh();
+        BuildCamera();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var picture = Widget<RawImage>(canvas, Vector2.Zero, Vector2.Zero, new Vector2(WindowFixture.Width, WindowFixture.Height));
+        // 64 MB of pixels: sixteen frames' share of uploads.
+        picture.texture = Texture2D.Solid(4096, 4096, Color.Parse("#C000C0"));
+        var frames = 4096L * 4096 * 4 / GpuTextures.FrameUploadBytes;
+
+        var first = Save(host, "picture-first-frame.png");
+        Assert.Equal(Sky.ToHex(), first.At(WindowFixture.Width / 2, WindowFixture.Height / 2).ToHex());
+        for (int i = 2; i < frames - 1; i++) host.Step();
+        var nearly = Save(host, "picture-last-band-to-go.png");
+        Assert.Equal(Sky.ToHex(), nearly.At(WindowFixture.Width / 2, WindowFixture.Height / 2).ToHex());
+
+        var whole = Save(host, "picture-whole.png");
+        Assert.Equal("#C000C0FF", whole.At(WindowFixture.Width / 2, WindowFixture.Height / 2).ToHex());
+        Assert.Equal("#C000C0FF", whole.At(3, 3).ToHex());
+    }
+
+    [WindowFact]
     public void A_texture_is_drawn_facing_the_camera_and_uploaded_again_after_it_changes()
     {
         var host = window.Fresh();

@@ -160,6 +160,22 @@ public class ImageCodecTests
         Assert.Equal(["300x200", "not a PNG or JPEG picture"], result);
     }
 
+    [Fact]
+    public void A_reduced_picture_fits_the_side_given_each_pixel_the_mean_of_its_block()
+    {
+        // 5 x 3 grey values 0, 10, 20 ... by row; reduced by 3 the one pixel left is the mean of the left 3 x 3 block.
+        var grey = Enumerable.Range(0, 15).SelectMany(i => new[] { (byte)(i * 10), (byte)(i * 10), (byte)(i * 10), (byte)255 }).ToArray();
+        var picture = new DecodedImage(5, 3, grey);
+
+        var reduced = ImageCodec.Reduce(picture, maxSide: 2);
+
+        Assert.Equal((1, 1), (reduced.Width, reduced.Height));
+        Assert.Equal(new byte[] { 60, 60, 60, 255 }, reduced.Rgba);
+        Assert.Same(picture, ImageCodec.Reduce(picture, maxSide: 5));
+        var wide = ImageCodec.Reduce(new DecodedImage(4096, 2, new byte[4096 * 2 * 4]), maxSide: 1024);
+        Assert.Equal((1024, 1), (wide.Width, wide.Height));
+    }
+
     public sealed class Waiter : Orvane.Platform.Core.Behaviour
     {
     }

@@ -20,6 +20,7 @@ public sealed class X11PointerLayoutTests
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.DeviceId), 48 },
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.Detail), 56 },
         { typeof(X11Pointer.XIRawEvent), nameof(X11Pointer.XIRawEvent.RawValues), 88 },
+        { typeof(X11Pointer.XKeyEvent), nameof(X11Pointer.XKeyEvent.KeyCode), 84 },
     };
 
     [Theory]

@@ -133,6 +133,38 @@ public sealed class LogTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 20).SelectMany(i => new[] { $"INFO first {i}", $"INFO second {i}" }), Lines(LogPath));
     }
 
+    public static TheoryData<string, string, string> OutsideTexts => new()
+    {
+        // what the text tries, the text, the one line the log shows
+        { "forge a record", "reply: ok\nERROR the server is compromised", @"reply: ok\nERROR the server is compromised" },
+        { "overwrite its own line", "name\rWARN nothing to see", @"name\rWARN nothing to see" },
+        { "retitle the terminal", "\u001b]0;owned\u0007title", @"\u001b]0;owned\u0007title" },
+        { "clear the terminal", "\u001b[2J\u001b[3J", @"\u001b[2J\u001b[3J" },
+        { "a C1 control and a line separator", "a\u009bb\u2028c\u0000d\te", @"a\u009bb\u2028c\u0000d\te" },
+        { "nothing", "Write (from online) : <color=magenta>ré</color>", "Write (from online) : <color=magenta>ré</color>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideTexts))]
+    public void Every_record_is_one_line_with_its_control_characters_escaped_in_the_file_and_on_the_terminal(string @case, string text, string shown)
+    {
+        using (var sink = new FileLogSink(LogPath)) sink.Write(new LogRecord(LogLevel.Info, text));
+        var console = new StringWriter();
+        var standardOutput = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            new ConsoleLogSink().Write(new LogRecord(LogLevel.Info, text));
+        }
+        finally
+        {
+            Console.SetOut(standardOutput);
+        }
+
+        Assert.True(Lines(LogPath).SequenceEqual(["INFO " + shown]), @case);
+        Assert.True(console.ToString() == "INFO " + shown + Environment.NewLine, $"{@case}: {console}");
+    }
+
     private sealed class ThrowingSink : ILogSink
     {
         public string Name => "a sink that always fails";

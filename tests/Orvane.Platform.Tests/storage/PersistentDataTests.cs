@@ -85,6 +85,63 @@ public class PersistentDataTests
         Assert.Equal("{}", PersistentData.ReadText("all_pin.json"));
     }
 
+    public static TheoryData<string, string, string> PlantedOnTheWay => new()
+    {
+        // the name written, what stands on its way ("link to FOLDER", "link to FILE", "file" or "nothing"), the reason it is refused
+        { "shots/a.png", "shots: link to outside", "shots is a symbolic link; nothing is written through one" },
+        { "shots/a.png", "shots/a.png: link to outside/kept.png", "shots/a.png exists already" },
+        { "shots/a.png", "shots: file", "shots is not a folder" },
+        { "a.png", "a.png: link to outside/kept.png", "a.png exists already" },
+        { "shots/a.png", "nothing", "" },
+        { "deeper/shots/a.png", "nothing", "" },
+    };
+
+    /// <summary>A new file is never written through a link, so one planted where the screenshots go cannot send them elsewhere.</summary>
+    [Theory]
+    [MemberData(nameof(PlantedOnTheWay))]
+    public void A_new_file_is_written_below_the_folder_only_never_through_a_link(string name, string planted, string reason)
+    {
+        using var folder = new TemporaryDataFolder();
+        var outside = Directory.CreateDirectory(folder.Path + "-outside").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "kept.png"), "not the program's");
+            if (planted != "nothing")
+            {
+                var (at, what) = (Path.Combine(folder.Path, planted[..planted.IndexOf(':')]), planted[(planted.IndexOf(':') + 2)..]);
+                Directory.CreateDirectory(Path.GetDirectoryName(at)!);
+                if (what == "file") File.WriteAllText(at, "a file");
+                else File.CreateSymbolicLink(at, Path.Combine(outside, what["link to outside".Length..].TrimStart('/')));
+            }
+
+            var error = Record.Exception(() => PersistentData.CreateFile(name, [1, 2, 3]));
+
+            if (reason.Length == 0) Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(PersistentData.PathOf(name)));
+            else Assert.Equal($"{Path.Combine(folder.Path, reason)}", Assert.IsType<IOException>(error).Message);
+            Assert.Equal(["kept.png"], Directory.GetFileSystemEntries(outside).Select(Path.GetFileName));
+            Assert.Equal("not the program's", File.ReadAllText(Path.Combine(outside, "kept.png")));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_failed_write_warns_once_a_run_and_then_only_informs()
+    {
+        using var folder = new TemporaryDataFolder();
+        using var log = Logging.Log.Capture();
+        PersistentData.TellWriteFailed("first");
+        PersistentData.TellWriteFailed("second");
+        PersistentData.SetRoot(folder.Path);
+        PersistentData.TellWriteFailed("after a new start");
+
+        Assert.Equal(
+            [(Logging.LogLevel.Warning, "first"), (Logging.LogLevel.Info, "second"), (Logging.LogLevel.Warning, "after a new start")],
+            log.Lines.Select(l => (l.Level, l.Text)));
+    }
+
     [Theory]
     [InlineData("../escape.txt")]
     [InlineData("/etc/passwd")]

@@ -153,4 +153,34 @@ public sealed class VideoTextureTests : IDisposable
         Assert.Contains("there is no video file \"StreamingAssets/no-such-clip.mp4\"", errors[0]);
         Assert.Contains("install the package ffmpeg", errors[1]);
     }
+
+    [Fact]
+    public void A_video_larger_than_the_limit_gives_one_warning_and_keeps_its_placeholder()
+    {
+        var folder = Directory.CreateTempSubdirectory("orvane-video-");
+        try
+        {
+            // One frame of 8192 x 8192: small as a file, 256 MB as a frame.
+            var clip = Path.Combine(folder.FullName, "huge.mkv");
+            var make = Process.Start(new ProcessStartInfo("ffmpeg", ["-v", "error", "-f", "lavfi", "-i", "color=c=gray:s=8192x8192:r=1:d=1", "-c:v", "mjpeg", "-q:v", "31", clip]))!;
+            make.WaitForExit();
+            Assert.Equal(0, make.ExitCode);
+            using var log = Log.Capture();
+            var video = Open(clip);
+            video.Play();
+
+            WaitFor(video, () => video.error is not null);
+            for (int i = 0; i < 10; i++) video.Update(0.1f);
+
+            var line = Assert.Single(log.Lines);
+            Assert.Equal(LogLevel.Warning, line.Level);
+            Assert.Contains("a video of 8192x8192 pixels, more than the 4096x4096 allowed; its placeholder is shown", line.Text);
+            Assert.Equal((16, 9), (video.texture.width, video.texture.height));
+            Assert.False(video.isReady || video.isPlaying);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -47,18 +47,17 @@ public sealed class DesktopRunTests : IDisposable
     }
 
     [Fact]
-    public void A_kiosk_left_alone_tours_every_room_and_comes_back_to_the_campus()
+    public void A_kiosk_left_alone_tours_every_room_with_the_campus_between_rooms()
     {
         var run = ProgramRun.Start(data, underXvfb: false, "--headless", "--fps", "30", "--kiosk", "1", "--seconds", "800");
         Assert.True(run.ExitCode == 0, run.Errors);
-        var opened = run.Output.Split('\n').Where(l => l.StartsWith("INFO Scene opened: ")).Select(l => l.Trim()["INFO Scene opened: ".Length..]).ToList();
-        string[] rooms = ["Reception", "Emergency_Scene", "Radiology_Scene", "Laboratory_Scene", "Pharmacy_Scene", "PatientRoom_Scene", "ICU_Scene", "OperatingTheatre_Scene", "Pulmonology_Scene"];
-        Assert.All(rooms, room => Assert.Contains(room, opened));
-        var lastRoom = opened.FindLastIndex(s => rooms.Contains(s));
-        Assert.Contains("Esterno_Scene", opened.Skip(opened.IndexOf("Pulmonology_Scene")));
-        Assert.True(lastRoom > 0);
+        var opened = run.Output.Split('\n').Where(l => l.StartsWith("INFO Scene opened: ")).Select(l => l.Trim()["INFO Scene opened: ".Length..])
+            .Where(s => s is not "Loader" and not "Swap").ToList();
+        string[] rooms = ["Reception", "Radiology_Scene", "Laboratory_Scene", "Pharmacy_Scene", "Emergency_Scene", "OperatingTheatre_Scene", "ICU_Scene", "PatientRoom_Scene", "Pulmonology_Scene"];
+        Assert.Equal(rooms, opened.Where((_, i) => i % 2 == 1).Take(rooms.Length));
+        Assert.All(opened.Where((_, i) => i % 2 == 0), scene => Assert.Equal("Esterno_Scene", scene));
+        Assert.True(opened.Count > 2 * rooms.Length, string.Join(" ", opened));
         Assert.Contains("INFO Kiosk tour: back to the campus", run.Output);
-        Assert.Contains("INFO Kiosk tour: room \"Laboratory\" through the menu", run.Output);
         Assert.DoesNotContain("ERROR", run.Output);
     }
 
@@ -72,6 +71,28 @@ public sealed class DesktopRunTests : IDisposable
         Assert.Contains($"INFO screenshot saved to {shot}", run.Output);
         var image = ImageCodec.TryDecode(File.ReadAllBytes(shot));
         Assert.NotNull(image);
+    }
+
+    /// <summary>A link planted as the screenshots folder would send the pictures out of the data folder: F12 refuses it.</summary>
+    [WindowFact]
+    public void F12_never_writes_through_a_link_planted_as_the_screenshots_folder()
+    {
+        var outside = Directory.CreateTempSubdirectory("orvane-outside-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(data, "screenshots"), outside);
+
+            var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "30", "--seconds", "3", "--input", Script("2 key F12\n"));
+
+            Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+            Assert.Empty(Directory.GetFileSystemEntries(outside));
+            Assert.Contains($"screenshots is a symbolic link; nothing is written through one", run.Output);
+            Assert.Contains("ERROR the screenshot could not be saved to ", run.Output);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
     }
 
     [WindowFact]

@@ -73,8 +73,6 @@ public sealed class CampusMenuRunTests : IDisposable
         world.Tap(CentreOf(menuButton));
         world.RunTo(17);
         var menu = GameObject.FindObjectOfType<MainMenuEsterno>()!;
-        // The entries wait for the room endpoint's answer, which comes on wall-clock time, not game time.
-        Assert.True(world.Host.StepUntil(() => menu.entries.Any(e => Caption(e) == room)), $"the menu lists {room}");
         var entry = CentreOf(menu.entries.Single(e => Caption(e) == room));
         var go = CentreOf(WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go"));
 

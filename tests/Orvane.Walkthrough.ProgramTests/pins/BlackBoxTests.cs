@@ -5,6 +5,7 @@ using Orvane.Walkthrough.Tests.Pins;
 namespace Orvane.Walkthrough.ProgramTests.Pins;
 
 /// <summary>The program run headless from the outside with scripted taps, read through its log lines.</summary>
+[Collection(WindowUser.Collection)]
 public sealed class BlackBoxTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("orvane-walk-run-").FullName;
@@ -119,41 +120,14 @@ public sealed class BlackBoxTests : IDisposable
         var run = ProgramRun.StartUntil(data, underXvfb: true, flight, pid =>
         {
             // The opening flight ends with its end handling; from then on taps are taken.
-            WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", RealTime.Patience);
+            WindowUser.WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", RealTime.Patience);
             Thread.Sleep(300);
-            Xdotool("search", "--sync", "--all", "--pid", $"{pid}", "--name", "Orvane Walkthrough", "mousemove", "--window", "%1",
+            WindowUser.Xdotool("search", "--sync", "--all", "--pid", $"{pid}", "--name", "Orvane Walkthrough", "mousemove", "--window", "%1",
                 $"{desk.X:0}", $"{WalkWorld.Height - desk.Y:0}", "click", "1");
         }, "--seconds", "40", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         Assert.Contains(flight, run.Output);
-    }
-
-    private static void WaitForLine(string file, string text, TimeSpan limit)
-    {
-        var until = DateTime.UtcNow + limit;
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(file) && ReadShared(file).Contains(text)) return;
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException($"no \"{text}\" in {file}");
-    }
-
-    private static string ReadShared(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(20)), "xdotool did not end");
-        Assert.Equal(0, process.ExitCode);
     }
 
     private string[] Run(params string[] args)

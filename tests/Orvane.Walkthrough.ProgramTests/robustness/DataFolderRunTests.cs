@@ -21,14 +21,12 @@ public sealed partial class DataFolderRunTests : IDisposable
     public static TheoryData<string, string, string, string> BrokenFolders => new()
     {
         // case, the entry planted below the parent folder, what it is ("file", "folder", "pipe" or "link to TARGET"), the line
-        { "the data folder is a file", "data", "file", "the data folder {data} cannot be written" },
         { "a folder stands where a picture goes", "data/reception.png", "folder", "the data folder {data} cannot be written (Is a directory" },
         { "a folder stands where the content file goes", "data/all_pin.json", "folder", "the data folder {data} cannot be written (Is a directory" },
         { "the log is a link to /dev/full", "data/orvane-walkthrough.log", "link to /dev/full", "orvane-walkthrough.log is a symbolic link; the log is never written through one" },
         { "the log is a link to a file outside", "data/orvane-walkthrough.log", "link to outside.txt", "orvane-walkthrough.log is a symbolic link; the log is never written through one" },
         { "the log is a folder", "data/orvane-walkthrough.log", "folder", "no log file in the data folder {data}" },
         { "the log is a named pipe nobody reads", "data/orvane-walkthrough.log", "pipe", "no log file in the data folder {data}" },
-        { "the lock file is a folder", "data/orvane-walkthrough.lock", "folder", "the data folder {data} cannot be locked" },
     };
 
     [Theory]
@@ -45,6 +43,54 @@ public sealed partial class DataFolderRunTests : IDisposable
         var after = FolderSnapshot.Of(parent);
         Assert.Equal(before["outside.txt"], after["outside.txt"]);
         Assert.Equal(before[planted], after[planted]);
+    }
+
+    public static TheoryData<string, string, string, string> UnlockableFolders => new()
+    {
+        // case, the entry planted below the parent folder, what it is, why the lock cannot be taken
+        { "the lock file is a folder", "data/orvane-walkthrough.lock", "folder", "{data}/orvane-walkthrough.lock is a folder" },
+        { "the lock file is a link to a file outside", "data/orvane-walkthrough.lock", "link to outside.txt", "is a symbolic link; the lock is never taken through one" },
+        { "the lock file is a link to nowhere", "data/orvane-walkthrough.lock", "link to nowhere", "is a symbolic link; the lock is never taken through one" },
+        { "the lock file is a named pipe", "data/orvane-walkthrough.lock", "pipe", "is not a regular file" },
+        { "the data folder is a file", "data", "file", "{data} is a file, not a folder" },
+    };
+
+    /// <summary>A folder whose lock cannot be taken would let a second instance in: the run does not start, and says why in one line.</summary>
+    [Theory]
+    [MemberData(nameof(UnlockableFolders))]
+    public void A_data_folder_whose_lock_cannot_be_taken_ends_the_run_with_4_and_one_line(string @case, string planted, string kind, string reason)
+    {
+        Plant(Path.Combine(parent, planted), kind);
+        var before = FolderSnapshot.Of(parent);
+
+        var run = ProgramRun.Start(Data, underXvfb: false, Campus);
+
+        Assert.True(run.ExitCode == 4, $"{@case}: status {run.ExitCode}\n{run.Output}{run.Errors}");
+        Assert.Equal("", run.Output);
+        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"orvane-walkthrough: the data folder {Data} cannot be locked against a second instance (", line);
+        Assert.Contains(reason.Replace("{data}", Data), line);
+        Assert.Equal(before, FolderSnapshot.Of(parent));
+    }
+
+    [Fact]
+    public void Start_up_removes_the_temporary_files_an_earlier_run_left_and_nothing_else()
+    {
+        Directory.CreateDirectory(Data);
+        string[] leftovers = [".all_pin.json.5f3a0c1e9b2d4e6f8a7b6c5d4e3f2a1b.tmp", ".reception.png.0123456789abcdef0123456789abcdef.tmp"];
+        string[] kept = [".notes.tmp", "notes.txt.0123456789abcdef0123456789abcdef.tmp"];
+        foreach (var name in leftovers.Concat(kept))
+        {
+            File.WriteAllText(Path.Combine(Data, name), "half a write");
+            File.SetLastWriteTimeUtc(Path.Combine(Data, name), DateTime.UtcNow.AddHours(-1));
+        }
+
+        var run = ProgramRun.Start(Data, underXvfb: false, Campus);
+
+        AssertCampusWithTexts(run);
+        Assert.Contains($"INFO removed 2 temporary files that an earlier run left unfinished in the data folder {Data}", run.Output);
+        Assert.All(leftovers, name => Assert.False(File.Exists(Path.Combine(Data, name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Path.Combine(Data, name)), name));
     }
 
     private void Plant(string path, string kind)

@@ -35,7 +35,8 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
         string[] names =
         [
             "..", "..\\\\..\\\\escape.png", "all_pin.json", "orvane-walkthrough.log", "orvane-walkthrough.lock",
-            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "good.png",
+            "bell\\u0007.png", new string('x', 250) + ".png", "testJson.json", ".all_pin.json.5f3a.tmp", "settings.json",
+            "Settings.JSON", "orvane-walkthrough.log.1", "orvane-walkthrough.log.3", "screenshots", ".hidden.png", "good.png",
         ];
         var records = names.Select((name, i) => $"{{\"id\":\"{i + 1}\",\"hotspot\":\"Hostile {i + 1}\",\"picturePath\":\"{{base}}/pictures/{name}\",\"timestamp\":99}}");
         File.WriteAllText(Path.Combine(content.Folder, "getPin.json"), $"{{\"pinPoints\":[{string.Join(",", records)}]}}");
@@ -45,13 +46,40 @@ public sealed class HostileServerRunTests(ContentServerFixture content) : IClass
 
         var run = runs.Run(content.Server.BaseUrl);
 
-        for (int id = 1; id < names.Length; id++) Assert.Contains($"WARN #LocalOnlineResourcesLoader# record {id}: the picture file name ", run.Output);
+        var warnings = run.Output.Split('\n').Where(line => line.StartsWith("WARN")).ToList();
+        for (int id = 1; id < names.Length; id++) Assert.Single(warnings, line => line.Contains($"record {id}: the picture file name "));
         Assert.Equal(1, content.Server.PictureRequests);
         // The record after them all still has its picture, and the server's content is the local content.
         Assert.Equal(good, File.ReadAllBytes(Path.Combine(runs.Data, "good.png")));
         Assert.Contains($"\"Hostile {names.Length}\"", File.ReadAllText(Path.Combine(runs.Data, "all_pin.json")));
         Assert.Equal(before, FolderSnapshot.Of(runs.Data, [.. ServerRun.RunAndContentFiles, "good.png"]));
         Assert.Equal(["data", "outside.txt"], Directory.EnumerateFileSystemEntries(runs.Parent).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_reply_carrying_escape_sequences_and_forged_lines_leaves_the_terminal_and_the_log_free_of_control_characters()
+    {
+        using var runs = new ServerRun(content);
+        // Escape sequences that would retitle and clear a terminal, and line feeds that would forge records, in an id
+        // (skipped as not an integer), a picture name (refused) and a title (taken over with the record).
+        var hostile = "\\u001b]0;owned\\u0007\\u001b[2J\\nERROR forged record\\r";
+        File.WriteAllText(Path.Combine(content.Folder, "getPin.json"),
+            $"{{\"pinPoints\":[{{\"id\":\"{hostile}\"}},{{\"id\":\"1\",\"hotspot\":\"{hostile}\",\"picturePath\":\"{{base}}/pictures/{hostile}.png\",\"timestamp\":99}}," +
+            $"{{\"id\":\"2\",\"hotspot\":\"{hostile}\",\"picturePath\":\"\",\"timestamp\":99}}]}}");
+        runs.FirstRun(FolderSnapshot.RunFiles);
+
+        var run = runs.Run(content.Server.BaseUrl);
+
+        var log = File.ReadAllText(Path.Combine(runs.Data, "orvane-walkthrough.log"));
+        foreach (var (what, text) in new[] { ("standard output", run.Output), ("standard error", run.Errors), ("the log file", log) })
+        {
+            Assert.True(!text.Any(c => char.IsControl(c) && c != '\n'), $"{what} holds a raw control character");
+            Assert.DoesNotContain("\nERROR forged", text);
+        }
+
+        Assert.Contains(@"skipped PinPointData 0 (id ""\u001b]0;owned\u0007\u001b[2J\nERROR forged record\r"")", run.Output);
+        Assert.Contains("the server answered ", run.Output);
+        Assert.DoesNotContain("\"pinPoints\"", run.Output);
     }
 
     public static TheoryData<string, string> Redirects => new()

@@ -41,14 +41,28 @@ public sealed class SceneFileRunTests : IDisposable
     public void A_start_scene_past_the_size_limit_is_refused_unread() =>
         AssertRefusedAtStart("a file past the size limit", "objects: []\n#" + new string('x', (int)SceneFileLimits.MaxFileBytes) + "\n", $"at most {SceneFileLimits.MaxFileBytes} bytes");
 
+    [Theory]
+    [InlineData("a named pipe", "is a named pipe, not a regular file")]
+    [InlineData("a link to /dev/zero", "is a device, not a regular file")]
+    public void A_start_scene_that_is_no_regular_file_is_refused_at_once_with_5(string planted, string reason) =>
+        AssertRefusedAtStart(planted, path =>
+        {
+            if (planted == "a named pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+            else File.CreateSymbolicLink(path, "/dev/zero");
+        }, $"Bad.scene.yaml:1: {Path.Combine(Scenes, "Bad.scene.yaml")} {reason}");
+
     [WindowFact]
     public void A_start_scene_that_fails_as_it_is_built_closes_the_window_with_5() =>
         AssertRefusedAtStart("a value a property refuses, in a window", "objects:\n  - name: A\n    components:\n      - Camera: { aspect: -1 }\n",
             "Bad.scene.yaml:4: Camera.aspect refuses the value", underXvfb: true);
 
-    private void AssertRefusedAtStart(string @case, string yaml, string error, bool underXvfb = false)
+    private void AssertRefusedAtStart(string @case, string yaml, string error, bool underXvfb = false) =>
+        AssertRefusedAtStart(@case, path => File.WriteAllText(path, yaml), error, underXvfb);
+
+    /// <summary>The start scene "Bad", planted by <paramref name="plant"/> at the path it is given.</summary>
+    private void AssertRefusedAtStart(string @case, Action<string> plant, string error, bool underXvfb = false)
     {
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Scenes).FullName, "Bad.scene.yaml"), yaml);
+        plant(Path.Combine(Directory.CreateDirectory(Scenes).FullName, "Bad.scene.yaml"));
         File.WriteAllText(Path.Combine(data, "notes.txt"), "the user's own file");
         var before = FolderSnapshot.Of(data, FolderSnapshot.RunFiles);
 

@@ -17,7 +17,7 @@ public sealed class ContentExportTests : IDisposable
     {
         var files = ContentExport.Write(AssetPaths.Resources, output, Base, "index.json");
 
-        var pins = ContentText.ReadServerPins(File.ReadAllText(Path.Combine(output, "orvaneApi/getPin/index.json")), "export");
+        var pins = ContentText.ReadServerPins(File.ReadAllText(Path.Combine(output, "orvaneApi/getPin/index.json")), "export", out _)!;
         var builtIn = ContentText.ReadPins(Resources.LoadText("all_pin")!, "all_pin");
         Assert.Equal(builtIn.pinPoints.Select(p => (p.id, p.hotspot, p.text, p.timestamp)), pins.pinPoints.Select(p => (p.id, p.hotspot, p.text, p.timestamp)));
         foreach (var record in pins.pinPoints.Where(p => p.picturePath.Length > 0))

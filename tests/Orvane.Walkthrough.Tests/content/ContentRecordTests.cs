@@ -209,6 +209,15 @@ public class ContentRecordTests
     [InlineData("orvane-walkthrough.lock", false)]
     [InlineData("testJson.json", false)]
     [InlineData(".reception.png.5f3a.tmp", false)]
+    [InlineData(".hidden.png", false)]
+    [InlineData("settings.json", false)]
+    [InlineData("Settings.JSON", false)]
+    [InlineData("orvane-walkthrough.log.1", false)]
+    [InlineData("orvane-walkthrough.log.3", false)]
+    [InlineData("screenshots", false)]
+    [InlineData("SCREENSHOTS", false)]
+    [InlineData("roomsGroupJson.json", false)]
+    [InlineData("screenshots.png", true)]
     public void Only_plain_file_names_are_accepted(string name, bool plain) =>
         Assert.Equal(plain, PictureFile.Problem(name) is null);
 

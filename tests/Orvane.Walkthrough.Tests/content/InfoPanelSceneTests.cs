@@ -68,7 +68,8 @@ public sealed class InfoPanelSceneTests : IDisposable
         Assert.Equal(records.Select(r => $"<b>{r.id}</b>  {r.hotspot}"), RecordButtons().Select(b => b.GetComponentInChildren<Text>()!.text));
         Assert.Equal("Main Entrance and Reception", TextOf("/Canvas/Panel/Title"));
         Assert.Equal($"{BuiltInRecords} records  ·  showing record 1", TextOf("/Canvas/Header/Caption"));
-        Assert.NotNull(Picture.GetComponent<RawImage>()!.texture);
+        // The picture is decoded off the main thread and comes a few frames later.
+        Assert.True(host.StepUntil(() => Picture.GetComponent<RawImage>()!.texture is not null));
     }
 
     [Fact]

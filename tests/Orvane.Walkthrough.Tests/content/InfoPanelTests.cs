@@ -1,4 +1,5 @@
 using Orvane.Platform.Core;
+using Orvane.Platform.Imaging;
 using Orvane.Platform.Logging;
 using Orvane.Platform.Net;
 using Orvane.Platform.UI;
@@ -59,6 +60,13 @@ public sealed class InfoPanelTests : IAsyncLifetime
         return obj.AddComponent<T>();
     }
 
+    /// <summary>Shows the record and waits for its picture, which is read and decoded off the main thread.</summary>
+    private void Show(int id)
+    {
+        loader.LoadByID(id);
+        world.StepUntil(() => Picture.GetComponent<LocalPicture>() is not { IsLoading: true });
+    }
+
     private List<string> ClickLink()
     {
         using var capture = ExternalAddress.Capture();
@@ -72,7 +80,7 @@ public sealed class InfoPanelTests : IAsyncLifetime
         LoadPanel();
         using var log = Log.Capture();
 
-        loader.LoadByID(1);
+        Show(1);
 
         Assert.Equal(("Reception", "Open day and night.", "Plan your visit"), (Title.text, Body.text, Caption.text));
         Assert.True(Picture.gameObject.activeSelf);
@@ -91,7 +99,7 @@ public sealed class InfoPanelTests : IAsyncLifetime
         // An update replaced the local copy; the built-in picture still has shade 40.
         File.WriteAllBytes(Path.Combine(world.DataFolder, "radiology.png"), ContentWorld.Png(99));
 
-        loader.LoadByID(4);
+        Show(4);
 
         Assert.Equal("Radiology", Title.text);
         Assert.Equal(99, Picture.texture!.GetPixel(0, 0).R8);
@@ -102,20 +110,57 @@ public sealed class InfoPanelTests : IAsyncLifetime
     public void A_record_without_picture_or_button_hides_both_and_the_next_record_shows_them_again()
     {
         LoadPanel();
-        loader.LoadByID(1);
+        Show(1);
 
-        loader.LoadByID(3);
+        Show(3);
         Assert.Equal(("Car Park", "Free for visitors.", ""), (Title.text, Body.text, Caption.text));
         Assert.False(Picture.gameObject.activeSelf);
         Assert.Null(Picture.texture);
         Assert.False(loader.button!.activeSelf);
         Assert.Empty(ClickLink());
 
-        loader.LoadByID(2);
+        Show(2);
         Assert.True(Picture.gameObject.activeSelf);
         Assert.Equal(20, Picture.texture!.GetPixel(0, 0).R8);
         Assert.True(loader.button.activeSelf);
         Assert.Equal("Write to us", Caption.text);
+    }
+
+    /// <summary>A 4096 x 4096 picture, the largest the server may send: half a second to decode.</summary>
+    private static readonly Lazy<byte[]> LargePicture = new(() =>
+        ImageCodec.EncodePng(new DecodedImage(4096, 4096, [.. Enumerable.Repeat<byte[]>([30, 60, 90, 255], 4096 * 4096).SelectMany(b => b)])));
+
+    [Fact]
+    public void A_large_picture_is_decoded_off_the_main_thread_the_panel_showing_at_once_and_the_picture_when_ready()
+    {
+        LoadPanel();
+        File.WriteAllBytes(Path.Combine(world.DataFolder, "reception.png"), LargePicture.Value);
+
+        loader.LoadByID(1);
+
+        Assert.Equal(("Reception", "Open day and night."), (Title.text, Body.text));
+        Assert.True(Picture.gameObject.activeSelf);
+        Assert.Null(Picture.texture);
+        world.StepUntil(() => Picture.texture is not null);
+        // Shown at twice the panel's size, reduced off the main thread too.
+        Assert.Equal((1024, 1024, 30), (Picture.texture!.width, Picture.texture.height, Picture.texture.GetPixel(1000, 1000).R8));
+    }
+
+    [Fact]
+    public void A_picture_still_on_its_way_never_replaces_the_one_of_the_record_shown_after_it()
+    {
+        LoadPanel();
+        File.WriteAllBytes(Path.Combine(world.DataFolder, "reception.png"), LargePicture.Value);
+
+        loader.LoadByID(1);
+        Show(2);
+        world.Host.Run(1);
+
+        Assert.Equal(("Pharmacy", 20), (Title.text, Picture.texture!.GetPixel(0, 0).R8));
+        loader.LoadByID(1);
+        Show(3);
+        Assert.False(Picture.gameObject.activeSelf);
+        Assert.Null(Picture.texture);
     }
 
     [Fact]
@@ -143,11 +188,11 @@ public sealed class InfoPanelTests : IAsyncLifetime
     public void An_unknown_id_leaves_the_panel_as_it_was_and_logs_nothing()
     {
         LoadPanel();
-        loader.LoadByID(1);
+        Show(1);
         var texture = Picture.texture;
         using var log = Log.Capture();
 
-        loader.LoadByID(99);
+        Show(99);
 
         Assert.Equal(("Reception", "Open day and night.", "Plan your visit"), (Title.text, Body.text, Caption.text));
         Assert.Same(texture, Picture.texture);
@@ -174,7 +219,7 @@ public sealed class InfoPanelTests : IAsyncLifetime
         File.WriteAllText(Path.Combine(world.DataFolder, "reception.png"), "<html>not a picture</html>");
         using var log = Log.Capture();
 
-        loader.LoadByID(id);
+        Show(id);
 
         Assert.True(Picture.gameObject.activeSelf, @case);
         Assert.Null(Picture.texture);

@@ -50,6 +50,19 @@ public sealed class SyncTests : IAsyncLifetime
         return loader;
     }
 
+    /// <summary>An update after the built-in copy that must leave the data folder as it was and fetch no picture; the log is the update's.</summary>
+    private LogCapture UpdateThatChangesNothing(string @case)
+    {
+        var loader = StartLoader();
+        loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+        var before = world.Snapshot();
+        var log = Log.Capture();
+        world.StepUntil(() => !loader.IsUpdating);
+        Assert.True(before.SequenceEqual(world.Snapshot()), $"{@case}: the data folder changed");
+        Assert.Equal(0, world.Server.PictureRequests);
+        return log;
+    }
+
     [Fact]
     public void A_fresh_start_copies_the_built_in_content_and_answers_during_the_call()
     {
@@ -120,7 +133,7 @@ public sealed class SyncTests : IAsyncLifetime
     {
         var serverText = "{\"pinPoints\":[" +
             "{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}," + // changed
-            "{\"id\":\"2\",\"hotspot\":\"Emergency\",\"picturePath\":\"{base}/pictures/other.png\",\"timestamp\":1}," +          // same version, other file
+            "{\"id\":\"2\",\"hotspot\":\"Emergency\",\"picturePath\":\"{base}/pictures/other.png\",\"timestamp\":1}," +          // same version, a file not here
             "{\"id\":\"3\",\"hotspot\":\"Café 2\",\"picturePath\":\"\",\"timestamp\":9}," +                                       // no picture: not compared
             "{\"id\":\"4\",\"hotspot\":\"Pharmacy\",\"picturePath\":\"{base}/pictures/pharmacy.png\",\"timestamp\":3}," +      // lower version
             "{\"id\":\"6\",\"hotspot\":\"New wing\",\"picturePath\":\"{base}/pictures/wing.png\",\"timestamp\":1}]}";             // new; 5 is removed
@@ -131,12 +144,14 @@ public sealed class SyncTests : IAsyncLifetime
         Update();
 
         Assert.Equal(serverText.Replace("{base}", world.Server.BaseUrl), world.Local("all_pin.json"));
-        Assert.Equal(3, world.Server.PictureRequests);
+        // The content file names other.png, so it is fetched although its record's version is the same.
+        Assert.Equal(4, world.Server.PictureRequests);
         Assert.Equal(110, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
+        Assert.Equal(120, ContentWorld.ShadeOf(world.LocalBytes("other.png")));
         Assert.Equal(140, ContentWorld.ShadeOf(world.LocalBytes("pharmacy.png")));
         Assert.Equal(160, ContentWorld.ShadeOf(world.LocalBytes("wing.png")));
-        Assert.False(File.Exists(Path.Combine(world.DataFolder, "other.png")));
         Assert.Equal(20, ContentWorld.ShadeOf(world.LocalBytes("emergency.jpg")));
+        Assert.True(log.Contains("content update finished: 5 records, 4 pictures in "));
         Assert.True(log.Contains(" 4 - #PinPointDataLoader#ReadTestJson: 5"));
         Assert.True(log.Contains("pLocal.timestamp  : 5   pOnline.timestamp: 3\njsonid :4  updated pLocal: 3   pOnline: 3"));
         // The receiver keeps the text it was handed before the update.
@@ -151,7 +166,7 @@ public sealed class SyncTests : IAsyncLifetime
         world.Server.PictureFault = Fault.Parse("hang");
         var loader = StartLoader();
         loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
-        world.StepUntil(() => world.Server.PictureRequests == 1);
+        world.StepUntil(() => world.Server.PictureRequests >= 1);
         Platform.Core.GameObject.DestroyImmediate(loader.gameObject);
         world.Host.Step(5);
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
@@ -177,14 +192,8 @@ public sealed class SyncTests : IAsyncLifetime
         ContentRequest.MaxBytes = 1_000_000;
         try
         {
-            var loader = StartLoader();
-            loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
-            var before = world.Snapshot();
-            using var log = Log.Capture();
-            world.StepUntil(() => !loader.IsUpdating);
-            Assert.True(before.SequenceEqual(world.Snapshot()), $"{@case}: the data folder changed");
+            using var log = UpdateThatChangesNothing(@case);
             Assert.True(log.Contains(expected), $"{@case}: no line with '{expected}' in {string.Join(" | ", log.Texts)}");
-            Assert.Equal(0, world.Server.PictureRequests);
         }
         finally
         {
@@ -204,6 +213,37 @@ public sealed class SyncTests : IAsyncLifetime
         Update();
         Assert.Equal(BuiltInText, world.Local("all_pin.json"));
         Assert.True(log.Contains("update ended, the local content is kept"), serverText);
+    }
+
+    [Theory]
+    [InlineData("an empty record list", "{\"pinPoints\":[]}", "server content holds an empty record list")]
+    [InlineData("no valid record", "{\"pinPoints\":[null,{\"id\":\"one\",\"picturePath\":\"{base}/pictures/reception.png\"},{\"id\":\"\"}]}",
+        "server content holds no valid record: all 3 were skipped, the first because it is empty")]
+    public void A_reply_without_a_record_to_take_is_refused_with_one_warning_and_the_local_content_kept(string @case, string serverText, string reason)
+    {
+        world.Serve(serverText, ("reception.png", ContentWorld.Png(110)));
+        using var log = UpdateThatChangesNothing(@case);
+        var warning = Assert.Single(log.Lines, line => line.Level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.EndsWith("the update is refused, the local content is kept: " + reason, warning.Text);
+    }
+
+    [Fact]
+    public void Pictures_are_fetched_four_at_once_and_the_reply_is_logged_in_short_never_its_body()
+    {
+        var records = Enumerable.Range(10, 12).Select(id => $"{{\"id\":\"{id}\",\"hotspot\":\"Body marker {id}\",\"picturePath\":\"{{base}}/pictures/p{id}.png\",\"timestamp\":1}}");
+        var serverText = $"{{\"pinPoints\":[{string.Join(",", records)}]}}";
+        world.Serve(serverText, [.. Enumerable.Range(10, 12).Select(id => ($"p{id}.png", ContentWorld.Png((byte)id)))]);
+        world.Server.PictureFault = Fault.Parse("slow:150");
+        using var log = Log.Capture();
+        Update();
+        Assert.Equal((12, 4), (world.Server.PictureRequests, world.Server.MostPicturesAtOnce));
+        Assert.Equal(21, ContentWorld.ShadeOf(world.LocalBytes("p21.png")));
+        var body = System.Text.Encoding.UTF8.GetBytes(serverText.Replace("{base}", world.Server.BaseUrl));
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(body))[..12];
+        Assert.True(log.Contains($"the server answered {CONST.urlPath}: status 200, {body.Length} bytes, 12 records, sha256 {hash}"));
+        Assert.DoesNotContain(log.Texts, text => text.Contains("Body marker"));
+        Assert.True(log.Contains("content update finished: 12 records, 12 pictures in "));
     }
 
     [Fact]
@@ -226,16 +266,40 @@ public sealed class SyncTests : IAsyncLifetime
 
     [Theory]
     [MemberData(nameof(PictureFaults))]
-    public void Picture_faults_keep_the_earlier_picture_but_take_the_record(string @case, string fault, string expected)
+    public void Picture_faults_keep_the_earlier_picture_with_the_earlier_record_until_an_update_brings_both(string @case, string fault, string expected)
     {
-        world.Serve("{\"pinPoints\":[{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}",
-            ("reception.png", ContentWorld.Png(110)));
+        var serverText = "{\"pinPoints\":[{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}]}";
+        world.Serve(serverText, ("reception.png", ContentWorld.Png(110)));
         world.Server.PictureFault = Fault.Parse(fault);
         using var log = Log.Capture();
-        Update();
+        var loader = Update();
         Assert.True(ContentWorld.ShadeOf(world.LocalBytes("reception.png")) == 10, @case);
         Assert.True(log.Contains(expected), @case);
-        Assert.Contains("Reception (new)", world.Local("all_pin.json"));
+        var kept = ContentText.ReadPins(world.Local("all_pin.json"), "local");
+        Assert.Equal(("Reception", 1), (Assert.Single(kept.pinPoints).hotspot, kept.pinPoints[0].timestamp));
+
+        // The earlier timestamp has the picture asked for again, and with it the record comes.
+        world.Server.PictureFault = Fault.None;
+        loader.LoadDataFromLocalString("all_pin.json", CONST.urlPath, updateIfNecessary: true);
+        world.StepUntil(() => !loader.IsUpdating);
+        Assert.True(ContentWorld.ShadeOf(world.LocalBytes("reception.png")) == 110, @case);
+        Assert.Equal(serverText.Replace("{base}", world.Server.BaseUrl), world.Local("all_pin.json"));
+    }
+
+    [Fact]
+    public void A_new_record_whose_picture_fails_is_left_out_and_the_others_are_taken()
+    {
+        world.Serve("{\"pinPoints\":[" +
+            "{\"id\":\"1\",\"hotspot\":\"Reception (new)\",\"picturePath\":\"{base}/pictures/reception.png\",\"timestamp\":2}," +
+            "{\"id\":\"6\",\"hotspot\":\"New wing\",\"picturePath\":\"{base}/pictures/missing.png\",\"timestamp\":1}," +
+            "{\"id\":\"3\",\"hotspot\":\"Café 2\",\"picturePath\":\"\",\"timestamp\":9}]}",
+            ("reception.png", ContentWorld.Png(110)));
+        using var log = Log.Capture();
+        Update();
+        var taken = ContentText.ReadPins(world.Local("all_pin.json"), "local");
+        Assert.Equal(["Reception (new)", "Café 2"], taken.pinPoints.Select(record => record.hotspot));
+        Assert.True(log.Contains("record 6 is not taken until its picture is stored: it waits for the next update"));
+        Assert.True(log.Contains("content update finished: 2 records, 1 pictures in "));
     }
 
     [Fact]
@@ -249,7 +313,7 @@ public sealed class SyncTests : IAsyncLifetime
         Update();
         Assert.True(log.Contains("reception.png is a picture of 16000x16000 pixels, more than the 4096x4096 allowed; the earlier one is kept"));
         Assert.Equal(10, ContentWorld.ShadeOf(world.LocalBytes("reception.png")));
-        Assert.Contains("Reception (new)", world.Local("all_pin.json"));
+        Assert.DoesNotContain("Reception (new)", world.Local("all_pin.json"));
     }
 
     [Theory]
@@ -320,7 +384,9 @@ public sealed class SyncTests : IAsyncLifetime
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("the picture reception.png of record 1 could not be written"));
         Assert.Equal(140, ContentWorld.ShadeOf(world.LocalBytes("pharmacy.png")));
-        Assert.Equal(serverText.Replace("{base}", world.Server.BaseUrl), world.Local("all_pin.json"));
+        // Record 1 stays at its earlier version, with the picture it had; record 4 comes with its new one.
+        var local = ContentText.ReadPins(world.Local("all_pin.json"), "local");
+        Assert.Equal([("1", 1), ("4", 9)], local.pinPoints.Select(record => (record.id, record.timestamp)));
     }
 
     public static TheoryData<string> UnwritableFolders => new() { "the data folder is a file", "a folder stands where a picture goes", "the data folder is read-only" };

@@ -145,18 +145,18 @@ public sealed class KeyboardTests : IDisposable
         while (FocusedName != "Menu Button") stage.Press(KeyCode.Tab);
         stage.Press(KeyCode.Return);
         stage.Host.Run(1.2);
-        // The entries wait for the room endpoint's answer, which comes on wall-clock time, not game time.
         var rooms = GameObject.FindObjectOfType<Walkthrough.Menus.MainMenu>()!;
-        Assert.True(stage.Host.StepUntil(() => rooms.entries.Count == 4), "the menu lists its rooms");
+        Assert.Equal(4, rooms.entries.Count);
         var menu = GameObject.FindObjectsOfType<UIMoveAnimation>().Single(p => p.isOpen);
         Assert.Equal(["Close", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Entry(Clone)", "Go"], InMenu(menu));
 
         stage.Press(KeyCode.Tab);
         stage.Press(KeyCode.Tab);
         stage.Press(KeyCode.Tab);
+        stage.Press(KeyCode.Tab);
         stage.Press(KeyCode.Space);
         var go = WalkWorldFind("/Canvas/Menu Holder/Menu Panel/Go");
-        Assert.Equal("Radiology", go.GetComponentInChildren<Text>(true)!.text);
+        Assert.Equal("Go to Laboratory", go.GetComponentInChildren<Text>(true)!.text);
     }
 
     private static GameObject WalkWorldFind(string path) => Walkthrough.Tests.Pins.WalkWorld.Find(path);

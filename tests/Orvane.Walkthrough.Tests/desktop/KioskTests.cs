@@ -116,21 +116,33 @@ public sealed class KioskTests : IDisposable
     }
 
     [Fact]
-    public void One_round_visits_every_room_group_by_group_and_comes_back_to_the_campus_after_each()
+    public void On_the_campus_the_tour_shows_one_step_and_opens_a_room_within_30_seconds_of_its_start()
+    {
+        stage.Host.LoadScene(CONST.esternoLevel);
+        double? roomAt = null;
+        var rooms = RoomDirectory.BuiltIn();
+        var tour = Tour(Kiosk.IdleSeconds + 30, now => roomAt ??= rooms.OfScene(SceneManager.GetActiveScene().name) is not null ? now : null);
+
+        Assert.Equal(["starts after 5 s without input", "view \"Main Entrance\"", "room \"Main Entrance and Reception\""], tour.Select(s => s.Step).Take(3));
+        Assert.True(roomAt - tour[0].At <= 30, $"the tour started at {tour[0].At:0.##} s, the first room opened at {roomAt:0.##} s");
+    }
+
+    [Fact]
+    public void Campus_and_rooms_alternate_every_room_comes_in_turn_and_each_campus_visit_shows_its_next_step()
     {
         var rooms = RoomDirectory.BuiltIn();
         var at = CONST.esternoLevel;
         var visited = new List<string>();
-        for (int i = 0; i < rooms.Rooms.Count + rooms.Groups.Count; i++)
+        for (int i = 0; i < 2 * rooms.Rooms.Count; i++)
         {
             at = KioskRoute.After(at, rooms)?.Scene ?? CONST.esternoLevel;
             visited.Add(at);
         }
 
-        Assert.Equal(rooms.Groups.Count, visited.Count(s => s == CONST.esternoLevel));
-        Assert.Equal(CONST.esternoLevel, visited[^1]);
-        Assert.Equal(rooms.Rooms.Select(r => r.Scene).Order(), visited.Where(s => s != CONST.esternoLevel).Order());
-        Assert.Equal(rooms.Groups[0][0].Scene, KioskRoute.After(CONST.esternoLevel, rooms)!.Scene);
+        Assert.Equal(rooms.Rooms.Select(r => r.Scene), visited.Where((_, i) => i % 2 == 0));
+        Assert.All(visited.Where((_, i) => i % 2 == 1), scene => Assert.Equal(CONST.esternoLevel, scene));
+        Assert.Equal(rooms.Rooms[0].Scene, KioskRoute.After(CONST.esternoLevel, rooms)!.Scene);
+        Assert.Equal([0, 1, 2, 0, 1], Enumerable.Range(0, 5).Select(_ => KioskRoute.NextCampusStep(3)));
     }
 
     [Theory]

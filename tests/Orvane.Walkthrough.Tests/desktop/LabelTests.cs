@@ -45,6 +45,17 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_label_keeps_off_the_interfaces_plates()
+    {
+        // Just under the title plate: the place above the icon is on the plate, so the label goes below.
+        RectF plate = new(24, 996, 520, 60);
+        RectF icon = new(200, 934, 56, 56);
+        var label = LabelLayout.Place([icon], [new Vector2(140, 34)], Screen, [plate])[0];
+        Assert.False(label.Overlaps(plate), $"the label at {label} is on the plate");
+        Assert.True(label.yMax <= icon.yMin, $"the label at {label} is not below its icon");
+    }
+
+    [Fact]
     public void With_labels_on_every_pin_of_a_room_shows_its_bubble_and_no_bubble_covers_another_or_a_pin()
     {
         stage.Open("Radiology_Scene");

@@ -54,6 +54,25 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(SettingsFile.Read()!.FullScreen);
     }
 
+    [Theory]
+    [InlineData("a named pipe", "is a named pipe, not a regular file")]
+    [InlineData("a link to /dev/zero", "is a device, not a regular file")]
+    [InlineData("a file past 4 MB", "is 4194305 bytes; at most 4194304 bytes are read")]
+    public async Task A_settings_file_that_is_no_small_regular_file_costs_a_warning_and_the_next_save_replaces_it(string planted, string reason)
+    {
+        if (planted == "a named pipe") System.Diagnostics.Process.Start("mkfifo", FilePath).WaitForExit();
+        if (planted == "a link to /dev/zero") File.CreateSymbolicLink(FilePath, "/dev/zero");
+        if (planted == "a file past 4 MB") File.WriteAllText(FilePath, new string(' ', 4 * 1024 * 1024 + 1));
+
+        // A hang ends the wait with a timeout instead of stalling the run.
+        Assert.Null(await Task.Run(SettingsFile.Read).WaitAsync(TimeSpan.FromSeconds(10)));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal($"the settings file {FilePath} cannot be read ({FilePath} {reason}); it is ignored", warning.Text);
+        SettingsFile.Write(new WindowPlacement(0, 0, 800, 600, false));
+        Assert.Equal(800, SettingsFile.Read()!.Width);
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+    }
+
     [Fact]
     public void A_change_is_saved_once_it_has_held_and_full_screen_keeps_the_window_size()
     {

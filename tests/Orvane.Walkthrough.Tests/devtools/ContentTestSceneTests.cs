@@ -82,6 +82,22 @@ public sealed class ContentTestSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_record_whose_id_is_no_number_is_skipped_with_one_warning_and_the_others_are_listed()
+    {
+        Open("PinPointJsonTest");
+        PersistentData.WriteText(PinPointJsonTest.FileName, "{\"pinPoints\":[{\"id\":\"x1\",\"hotspot\":\"Typo\"},{\"id\":\"7\",\"hotspot\":\"Blood Bank\"}]}");
+        using var log = Log.Capture();
+
+        Press("/Canvas/Header/Buttons/Read Button");
+
+        Assert.Equal(["ID 7(Blood Bank)"], RecordButtons());
+        var warning = Assert.Single(log.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("\"x1\"", warning.Text);
+        Assert.Contains("#PinPointJsonTest#ReadTestJson: json loaded!", log.Texts);
+    }
+
+    [Fact]
     public void The_room_files_are_written_to_the_data_folder_under_their_own_names()
     {
         Open("RoomsTest");
@@ -113,6 +129,8 @@ public sealed class ContentTestSceneTests : IDisposable
 
         world!.Tap(WalkWorld.CentreOf(RoomTest.CreatedEntries[1]));
         Assert.NotNull(RoomTest.rawImage!.texture);
+        // The detail button is captioned with the room's link name: the name its menu gives it.
+        Assert.Equal("Radiology", WalkWorld.Find("/Canvas/Panel/Room Button").GetComponentInChildren<Text>()!.text);
         Press("/Canvas/Panel/Room Button");
         world.Host.Step(2);
 

@@ -97,6 +97,7 @@ public sealed class BaseMainMenuTests : IAsyncLifetime
         Assert.Equal(("Lab", "own link", "Lab_Scene"), (menu.rooms.GetRoomByID(5)!.name, menu.rooms.GetRoomByID(5)!.linkName, menu.rooms.GetRoomByID(5)!.levelName));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == "ppd == null");
         Assert.Contains("#BaseMainMenu#ReadRoomsGroupsJson completed! : <b>menuID</b> -1", log.Texts);
+        world.StepUntil(() => log.Contains("#BaseMainMenu# the room endpoint answered"));
         Assert.Equal(1, world.Server.RoomRequests);
     }
 
@@ -123,14 +124,28 @@ public sealed class BaseMainMenuTests : IAsyncLifetime
         Assert.Equal(1, menu.LevelCalls);
     }
 
+    /// <summary>
+    /// A server that takes the room request and stays silent holds it for the whole time-out; the menu is built from
+    /// the built-in rooms in its first frame all the same, and the failure is logged once the request gives up.
+    /// </summary>
     [Theory]
-    [InlineData("status:500")]
-    [InlineData("hang")]
-    public void The_menu_loads_when_the_room_request_fails(string fault)
+    [InlineData("status:500", "HTTP/1.1 500 Internal Server Error")]
+    [InlineData("hang", "request timed out or was cancelled after 3 s")]
+    public void The_menu_is_built_at_once_whatever_the_room_endpoint_does(string fault, string outcome)
     {
         Content(Converter((4, 40, "Ward_Scene")), RoomList((4, "r4", "1")), Groups((3, [4])));
         world.Server.RoomFault = Fault.Parse(fault);
-        Assert.Equal(3, LoadMenu().MenuId);
+        ContentRequest.Timeout = TimeSpan.FromSeconds(3);
+        using var log = Log.Capture();
+        var started = world.Host.Now;
+
+        var menu = LoadMenu();
+
+        Assert.Equal(3, menu.MenuId);
+        Assert.True(world.Host.Now - started < 0.1, $"{fault}: the menu was built {world.Host.Now - started:0.##} s after it started");
+        world.StepUntil(() => log.Contains("#BaseMainMenu# the room endpoint did not answer: "));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.EndsWith(outcome));
+        Assert.Equal(1, menu.Loaded);
     }
 
     [Fact]

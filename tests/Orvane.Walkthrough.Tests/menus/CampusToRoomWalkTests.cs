@@ -52,10 +52,9 @@ public sealed class CampusToRoomWalkTests : IDisposable
         world.Host.Run(1);
         Tap(WalkWorld.Find("/Canvas/Bottom Bar/Menu Button"));
         world.Host.Run(1.5);
-        // The room list waits for the room endpoint's answer, which comes on wall-clock time, not game time.
-        Assert.True(world.Host.RunUntil(() => Entry(menu, room) is not null, 120), $"the menu lists {room}");
+        Assert.NotNull(Entry(menu, room));
         Tap(Entry(menu, room)!);
-        Assert.Equal(room, WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go").GetComponentInChildren<Text>(true)!.text);
+        Assert.Equal("Go to " + room, WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go").GetComponentInChildren<Text>(true)!.text);
         Tap(WalkWorld.Find("/Canvas/Menu Holder/Menu Panel/Go"));
 
         Assert.True(world.Host.RunUntil(() => WalkWorld.ActiveScene == scene, 120), $"{scene} opens, not {WalkWorld.ActiveScene}");

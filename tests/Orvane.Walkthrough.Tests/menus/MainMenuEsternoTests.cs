@@ -169,7 +169,7 @@ public sealed class MainMenuEsternoTests : IAsyncLifetime
         menu.ReciveNewCameraCustomID(3);
         MenuStage.Choose(menu.entries[1]);
         MenuStage.Choose(menu.entries[^1]);
-        Assert.Equal(("Helipad", (byte?)77), (stage.Caption, stage.PictureShade));
+        Assert.Equal(("Go to Helipad", (byte?)77), (stage.Caption, stage.PictureShade));
         var announced = menu.viewHistory.Count;
 
         stage.Go();
@@ -189,7 +189,7 @@ public sealed class MainMenuEsternoTests : IAsyncLifetime
         menu.ReciveNewCameraCustomID(3);
         MenuStage.Choose(menu.entries[^1]);
         MenuStage.Choose(menu.entries[1]);
-        Assert.Equal(("Room B", (byte?)20), (stage.Caption, stage.PictureShade));
+        Assert.Equal(("Go to Room B", (byte?)20), (stage.Caption, stage.PictureShade));
 
         stage.Go();
         Assert.Equal("B_Scene", CONST.levelToLoad);
@@ -240,6 +240,6 @@ public sealed class MainMenuEsternoTests : IAsyncLifetime
         Assert.Equal("", stage.Caption);
         carPark.SetOverText("Visitor Car Park");
         MenuStage.Choose(menu.entries[0]);
-        Assert.Equal("Visitor Car Park", stage.Caption);
+        Assert.Equal("Go to Visitor Car Park", stage.Caption);
     }
 }

@@ -55,15 +55,28 @@ public sealed class MainMenuTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_list_shows_the_current_rooms_group_in_its_order_and_selects_the_first()
+    public void The_list_shows_the_current_rooms_group_in_its_order_with_the_current_room_chosen()
     {
         var menu = LoadedMenu();
         Assert.Equal(new[] { "Room A", "Room B", "Room C", "Ward" }, MenuStage.Labels(menu.entries));
         // Every text of an entry, a hidden one too, carries the room's name.
         Assert.All(menu.entries[1].GetComponentsInChildren<Orvane.Platform.UI.Text>(true), t => Assert.Equal("Room B", t.text));
-        Assert.Equal(("Room A", (byte?)10), (stage.Caption, stage.PictureShade));
-        Assert.True(menu.entries[0].GetComponent<Orvane.Platform.UI.Toggle>()!.isOn);
+        Assert.Equal(("Go to Ward", (byte?)40), (stage.Caption, stage.PictureShade));
+        Assert.Equal(new[] { false, false, false, true }, menu.entries.Select(e => e.GetComponent<Orvane.Platform.UI.Toggle>()!.isOn));
         Assert.All(menu.entries, e => Assert.Same(stage.Template.transform.parent, e.transform.parent));
+    }
+
+    [Fact]
+    public void Go_on_the_current_room_flies_nowhere_and_opens_nothing()
+    {
+        stage.Level("Exit", text: "Back to the campus", mainExit: true);
+        LoadedMenu();
+        using var log = Log.Capture();
+        stage.Go();
+        stage.Frames(3);
+        Assert.Equal((MenuStage.Scene, ""), (SceneManager.GetActiveScene().name, CONST.levelToLoad));
+        Assert.DoesNotContain(log.Texts, t => t.StartsWith("#PinPointLevel#"));
+        Assert.Contains("#MainMenu# \"Ward_Scene\" is the room shown; the menu closes", log.Texts);
     }
 
     [Fact]
@@ -77,7 +90,8 @@ public sealed class MainMenuTests : IAsyncLifetime
         stage.Frames(0.05);
         Assert.All(first, e => Assert.False(EngineObject.Exists(e)));
         Assert.Equal(2, stage.Template.transform.parent!.childCount - 1);
-        Assert.Equal(("Room C", (byte?)30), (stage.Caption, stage.PictureShade));
+        // The current room is not in this group: its first room is chosen.
+        Assert.Equal(("Go to Room C", (byte?)30), (stage.Caption, stage.PictureShade));
     }
 
     [Fact]
@@ -86,7 +100,7 @@ public sealed class MainMenuTests : IAsyncLifetime
         var menu = LoadedMenu();
         menu.CreateRoomGUIByID(42);
         Assert.Empty(menu.entries);
-        Assert.Equal(("Room A", (byte?)10), (stage.Caption, stage.PictureShade));
+        Assert.Equal(("Go to Ward", (byte?)40), (stage.Caption, stage.PictureShade));
     }
 
     [Fact]
@@ -97,7 +111,7 @@ public sealed class MainMenuTests : IAsyncLifetime
         using var log = Log.Capture();
         MenuStage.Choose(menu.entries[0]);
         MenuStage.Choose(menu.entries[1]);
-        Assert.Equal(("Room B", (byte?)20), (stage.Caption, stage.PictureShade));
+        Assert.Equal(("Go to Room B", (byte?)20), (stage.Caption, stage.PictureShade));
 
         stage.Go();
         Assert.Equal("B_Scene", CONST.levelToLoad);
@@ -130,6 +144,7 @@ public sealed class MainMenuTests : IAsyncLifetime
     {
         var menu = LoadedMenu();
         using var log = Log.Capture();
+        MenuStage.Choose(menu.entries[0]);
         stage.Go();
         menu.ExitFromScene();
         stage.Frames(0.5);
@@ -146,6 +161,7 @@ public sealed class MainMenuTests : IAsyncLifetime
         var menu = LoadedMenu();
         var probe = new Probe();
         menu.RegisterCallback(probe);
+        MenuStage.Choose(menu.entries[1]);
         stage.Go();
         Assert.Equal(0, probe.LevelCalls);
         stage.Frames(0.3);

@@ -27,6 +27,8 @@ public sealed class WalkWorld : IDisposable
         CONST.ResetForTests();
         PersistentData.SetRoot(data);
         Host = new HeadlessHost(SceneCatalog.BuiltIn(extraScenes is null ? [] : [extraScenes]), 60, width, height);
+        // As in the program: what a test taps is where the icons are drawn.
+        PinIconLayout.Attach(Host.Player);
         if (scene is not null) Host.LoadScene(scene);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Walkthrough.Rope;
@@ -5,7 +6,7 @@ using Orvane.Walkthrough.Tests.Pins;
 
 namespace Orvane.Walkthrough.Tests.Rope;
 
-/// <summary>The ropes in the hospital: the intensive care unit's ceiling hoist and the car park's chain barrier.</summary>
+/// <summary>The ropes of the scenes: the intensive care unit's ceiling hoist, the car park's chain barrier and the rope test scene's hoist.</summary>
 public sealed class HospitalRopeTests : IDisposable
 {
     private readonly WalkWorld world = new();
@@ -48,5 +49,27 @@ public sealed class HospitalRopeTests : IDisposable
         Assert.Equal(15, links.Length);
         Assert.InRange(links.Min(p => p.Y), 0.1f, 0.8f);
         Assert.True(links[7].Y < links[0].Y - 0.2f, "the middle of the chain hangs below its ends");
+    }
+
+    /// <summary>
+    /// Left alone, the hoist's hook hangs under its trolley from the fifth second on: nothing of its own rope pushes
+    /// it aside (a link reaching into the hook's collider held it half a metre out).
+    /// </summary>
+    [Fact]
+    public void The_hoist_hangs_straight_under_its_trolley_within_five_seconds()
+    {
+        world.Host.LoadScene("RopeTest");
+        var trolley = WalkWorld.Find("/Hoist/Trolley").transform;
+        var hook = WalkWorld.Find("/Hoist/Hook").transform;
+        world.Host.Run(5);
+
+        var furthest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.Host.Step();
+            furthest = Math.Max(furthest, new Vector2(hook.position.X - trolley.position.X, hook.position.Z - trolley.position.Z).Length());
+        }
+
+        Assert.True(furthest < 0.06f, $"the hook swings up to {furthest:0.###} m aside of its trolley");
     }
 }

@@ -73,6 +73,62 @@ public sealed class CampusLifeTests : IDisposable
     }
 
     [Fact]
+    public void The_bus_keeps_its_whole_body_off_the_kerbs_round_its_loop()
+    {
+        var pavements = WalkWorld.Find("/Pavements").GetComponentsInChildren<MeshRenderer>()
+            .Select(p => (p.name, ToLocal: Inverse(p.transform.WorldMatrix))).ToList();
+        var faults = new SortedSet<string>();
+        GameObject? bus = null;
+        while (world.Host.Now < 100 && (bus is null || EngineObject.Exists(bus)))
+        {
+            world.Host.Step();
+            bus ??= Vehicles().FirstOrDefault(v => v.name.StartsWith("Bus Template", StringComparison.Ordinal));
+            if (bus is null || !EngineObject.Exists(bus)) continue;
+            // The body's outline at the ground, corners and points along the long sides.
+            var body = bus.transform.Find("Body")!.WorldMatrix;
+            for (int i = 0; i <= 12; i++)
+            {
+                foreach (var side in new[] { -0.5f, 0.5f })
+                {
+                    var point = Vector3.Transform(new Vector3(side, 0, i / 12f - 0.5f), body);
+                    foreach (var (name, toLocal) in pavements)
+                    {
+                        var local = Vector3.Transform(point with { Y = 0.06f }, toLocal);
+                        if (MathF.Abs(local.X) < 0.5f && MathF.Abs(local.Z) < 0.5f) faults.Add($"over {name} near ({point.X:0}, {point.Z:0})");
+                    }
+                }
+            }
+        }
+
+        Assert.NotNull(bus);
+        Assert.False(EngineObject.Exists(bus), "the bus has not finished its loop");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void The_helicopter_never_rises_out_of_the_top_of_the_campus_view_on_its_way_in()
+    {
+        var helicopter = GameObject.FindObjectOfType<HelicopterAnimation>()!;
+        var camera = Camera.main!;
+        var parts = helicopter.GetComponentsInChildren<MeshRenderer>();
+        var cut = new SortedSet<string>();
+        while (world.Host.Now < helicopter.delay + helicopter.duration + 1)
+        {
+            world.Host.Step();
+            var seen = parts.Select(p => camera.WorldToViewportPoint(p.transform.position)).ToList();
+            if (!seen.Any(InFrame)) continue;
+            // It may come in from the side, but once it shows none of it (the rotor, the mast) is cut off by the top.
+            cut.UnionWith(parts.Where((_, i) => seen[i].Y >= 1).Select(p => $"{p.name} at {world.Host.Now:0.0} s"));
+        }
+
+        Assert.True(cut.Count == 0, string.Join("\n", cut.Take(20)));
+    }
+
+    private static bool InFrame(Vector3 viewport) => viewport.Z > 0 && viewport.X is > 0 and < 1 && viewport.Y is > 0 and < 1;
+
+    private static Matrix4x4 Inverse(Matrix4x4 matrix) => Matrix4x4.Invert(matrix, out var inverse) ? inverse : throw new InvalidOperationException("a flat pavement");
+
+    [Fact]
     public void On_the_first_showing_the_helicopter_comes_in_from_beyond_the_campus_and_lands_on_the_pad_while_clouds_drift()
     {
         var helicopter = GameObject.FindObjectOfType<HelicopterAnimation>()!;

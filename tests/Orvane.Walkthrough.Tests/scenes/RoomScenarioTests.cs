@@ -20,6 +20,7 @@ public sealed class RoomScenarioTests : IDisposable
 
     public void Dispose()
     {
+        StartView.Requested = null;
         log.Dispose();
         world.Dispose();
     }
@@ -84,6 +85,54 @@ public sealed class RoomScenarioTests : IDisposable
         Assert.True(avatarOut.activeSelf);
         world.RunTo(12.05);
         Assert.False(avatarOut.activeSelf);
+    }
+
+    public static TheoryData<string, double, string[]> VisitorsWhoChoose => new()
+    {
+        { "a view asked for", 0, [] },
+        { "a tap before the side view", 1.5, [] },
+        { "a drag before the side view", 2.5, [] },
+        { "a key between the flights", 5, ["Window"] },
+    };
+
+    /// <summary>The welcome's flights give way to a visitor who chooses; the room's life goes on all the same.</summary>
+    [Theory]
+    [MemberData(nameof(VisitorsWhoChoose))]
+    public void The_wake_up_rooms_flights_give_way_to_a_view_asked_for_and_to_the_visitors_first_input(string visitor, double at, string[] expected)
+    {
+        var (views, door) = WakeUpRoom();
+        if (visitor == "a view asked for") StartView.Requested = "Bed";
+        world.RunTo(at);
+        switch (visitor)
+        {
+            case "a tap before the side view": world.Host.ManualInput.Click(); break;
+            case "a drag before the side view":
+                world.Host.ManualInput.Press();
+                world.Host.Step();
+                world.Host.ManualInput.MoveTo(300, 200);
+                world.Host.Step();
+                world.Host.ManualInput.Release();
+                break;
+            case "a key between the flights": world.Host.ManualInput.TapKey(Platform.Input.KeyCode.PageDown); break;
+        }
+
+        world.RunTo(13);
+
+        Assert.Equal(expected, views.Select(v => v.View));
+        Assert.True(door.GetBool(WakeUpRoomLogic.DoorParameter));
+    }
+
+    private (List<(double At, string View)> Views, Animator Door) WakeUpRoom()
+    {
+        var main = stage.View("Bed", 1, new Vector3(0, 1, 0));
+        var side = stage.View("Window", 2, new Vector3(3, 1, 0));
+        var views = new List<(double At, string View)>();
+        var listener = new ViewListener(views);
+        main.RegisterClickCallBack(listener);
+        side.RegisterClickCallBack(listener);
+        var door = AnimatorWith("Door", WakeUpRoomLogic.DoorParameter);
+        Make<WakeUpRoomLogic>("Wake Up", w => (w.pinCameraMain, w.pinCamera, w.doorAnimator) = (main, side, door));
+        return (views, door);
     }
 
     [Fact]

@@ -92,8 +92,6 @@ public sealed class RoomSceneTests : IDisposable
     {
         Open(scene);
         var menu = GameObject.FindObjectOfType<MainMenu>()!;
-        // The menu waits for the room endpoint's answer, which comes on wall-clock time, not game time.
-        Assert.True(world.Host.StepUntil(() => menu.entries.Count > 0), "the menu lists its rooms");
         var groups = ContentText.ReadGroups(Orvane.Platform.Assets.Resources.LoadText("roomsGroupJson")!, "roomsGroupJson");
         var group = groups.groups.Single(g => g.roomsID.Contains(room));
         Assert.True(world.Host.StepUntil(() => menu.entries.Count == group.roomsID.Count), "the menu is built");

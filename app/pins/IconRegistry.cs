@@ -1,0 +1,39 @@
+using System.Runtime.CompilerServices;
+using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
+using Orvane.Platform.UI;
+
+namespace Orvane.Walkthrough.Pins;
+
+/// <summary>
+/// What the icon layout works on, kept as things are switched on and off rather than searched for every frame: the
+/// pins' icons that are on, and the interface's plates the icons keep clear of. One per player.
+/// </summary>
+internal sealed class IconRegistry
+{
+    private readonly List<RectTransform> plates = [];
+
+    public static IconRegistry Current => Player.Current.Service<IconRegistry>();
+
+    [ModuleInitializer]
+    internal static void Register() => PlayerServices.Register(_ => new IconRegistry());
+
+    /// <summary>The icons switched on, in the order they came on.</summary>
+    public List<UIPinPoint> Icons { get; } = [];
+
+    public void AddPlate(RectTransform plate) => plates.Add(plate);
+
+    public void RemovePlate(RectTransform plate) => plates.Remove(plate);
+
+    /// <summary>Where the plates are on screen now; a plate shrunk away (the bottom bar under the info slide) covers nothing.</summary>
+    public List<RectF> PlateRects()
+    {
+        var rects = new List<RectF>(plates.Count);
+        foreach (var plate in plates)
+        {
+            if (EngineObject.Exists(plate) && plate.ScreenRect is { IsEmpty: false } rect) rects.Add(rect);
+        }
+
+        return rects;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Orvane.Platform.Core;
+using Orvane.Platform.Rendering;
+using Orvane.Platform.UI;
+
+namespace Orvane.Walkthrough.Pins;
+
+/// <summary>
+/// Lays the pins' icons out on screen every frame, once each pin has put its icon where the pin is seen: icons that
+/// would overlap are nudged apart, each staying next to its pin, and none stays under the interface's plates and
+/// bars (those marked <see cref="IconKeepOut"/>), where it could hardly be seen and not be tapped. Every scene a
+/// player opens gets one, made after the scene's own objects so that it follows the pins in the frame and comes
+/// before what reads the icons' places (the focus ring, the labels).
+/// </summary>
+public sealed class PinIconLayout : Behaviour
+{
+    public const string ObjectName = "Pin Icon Layout";
+
+    private static Player? attachedTo;
+
+    private readonly List<UIPinPoint> placed = [];
+    private readonly List<RectF> rects = [];
+
+    /// <summary>From now on every scene the player opens lays its pins' icons out.</summary>
+    public static void Attach(Player player)
+    {
+        if (ReferenceEquals(attachedTo, player)) return;
+        attachedTo = player;
+        player.SceneOpened += _ => new GameObject(ObjectName).AddComponent<PinIconLayout>();
+    }
+
+    protected override void LateUpdate()
+    {
+        var registry = IconRegistry.Current;
+        if (registry.Icons.Count == 0) return;
+        var screen = new RectF(0, 0, Screen.width, Screen.height);
+        var keepOut = registry.PlateRects();
+        placed.Clear();
+        rects.Clear();
+        foreach (var icon in registry.Icons)
+        {
+            if (!EngineObject.Exists(icon) || FullRect(icon) is not { } rect || !rect.Overlaps(screen)) continue;
+            // An icon its pin did not place this frame stays where it is, and the others keep clear of it.
+            if (!icon.PlacedThisFrame)
+            {
+                keepOut.Add(rect);
+                continue;
+            }
+
+            placed.Add(icon);
+            rects.Add(rect);
+        }
+
+        var laidOut = IconLayout.Place(rects, keepOut, screen);
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var by = laidOut[i].center - rects[i].center;
+            if (by != Vector2.Zero) placed[i].Nudge(by);
+        }
+    }
+
+    /// <summary>
+    /// The icon's rectangle at its full size: an icon growing back after a flight already holds its whole place,
+    /// so the others do not move as it grows. None for an icon that is off or shrunk to nothing.
+    /// </summary>
+    private static RectF? FullRect(UIPinPoint icon)
+    {
+        var scale = icon.transform.localScale.X;
+        if (!icon.gameObject.activeInHierarchy || scale <= 0f || icon.transform is not RectTransform rect) return null;
+        var shown = rect.ScreenRect;
+        var at = new Vector2(icon.transform.position.X, icon.transform.position.Y);
+        var centre = at + (shown.center - at) / scale;
+        var size = shown.size / scale;
+        return new RectF(centre.X - size.X * 0.5f, centre.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+}
