@@ -23,10 +23,12 @@ public static class Program
             ApplicationOption.Question("--list-views", "ROOM", "print the views of the campus and of every room (or of ROOM), as --view names them", ViewList.Answer) with { ValueIsOptional = true },
             new("--render-view", "PIN", "hold the camera at this pin's view (its object name) with no interface drawn; with\n--screenshot, renders the view to a picture", ViewRender.Request),
             new("--labels", "MODE", "always: every pin's label at once (for touch screens); hover: on hover (the default)", PinLabels.SetMode),
+            new("--ui-dump", "FILE", "at the end of the run, write what is on screen (every visible widget, its rectangle and\ntext) to FILE as JSON; F9 writes one into the data folder at any time", UiDump.WriteAtEnd),
             new("--kiosk", "SECONDS", $"full screen; after SECONDS without input (default {Kiosk.DefaultIdleSeconds}) the walkthrough tours\nby itself; {Kiosk.LeaveChordText} ends it", Kiosk.Enable) { ValueIsOptional = true },
         ],
         Argument = new("LINK", $"a link {DeepLink.Scheme}://room/NAME?view=NAME: that room, at that view", StartRequest.OpenLink),
         Starting = Desk.Begin,
+        Ending = _ => UiDump.Finish(),
     };
 
     public static int Main(string[] args)

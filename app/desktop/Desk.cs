@@ -4,12 +4,14 @@ using Orvane.Platform.UI;
 using Orvane.Walkthrough.Menus;
 using Orvane.Walkthrough.Pins;
 using Orvane.Walkthrough.State;
+using Orvane.Walkthrough.UI;
 
 namespace Orvane.Walkthrough.Desktop;
 
 /// <summary>
 /// The walkthrough's desktop layer. Every scene that opens gets a "Desk": an overlay canvas above the scene's own
-/// with the keyboard focus, the help overlay, the labels for touch, the window's habits and, in a kiosk, the tour.
+/// with the keyboard focus, the help overlay, the full text of texts cut short, the labels for touch, the window's
+/// habits and, in a kiosk, the tour.
 /// At the start of a run it restores the window, makes a kiosk full screen, and opens the room the run asked for.
 /// </summary>
 public static class Desk
@@ -46,10 +48,12 @@ public static class Desk
         var desk = new GameObject(ObjectName);
         desk.AddComponent<RectTransform>();
         desk.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        InterfaceScale.AddTo(desk);
         desk.AddComponent<WindowHabits>();
         desk.AddComponent<KeyboardFocus>();
         desk.AddComponent<PinLabels>();
         desk.AddComponent<HelpOverlay>();
+        desk.AddComponent<FullTextTip>();
         if (Kiosk.Enabled) desk.AddComponent<KioskTour>();
     }
 }

@@ -35,10 +35,13 @@ internal sealed class FocusRing
         }
 
         if (target is not { } t) return;
-        var r = RectF.FromMinMax(t.xMin - Margin, t.yMin - Margin, t.xMax + Margin, t.yMax + Margin);
-        OverlayWidgets.Cover(bars[0], new RectF(r.xMin, r.yMax - Thickness, r.width, Thickness));
-        OverlayWidgets.Cover(bars[1], new RectF(r.xMin, r.yMin, r.width, Thickness));
-        OverlayWidgets.Cover(bars[2], new RectF(r.xMin, r.yMin, Thickness, r.height));
-        OverlayWidgets.Cover(bars[3], new RectF(r.xMax - Thickness, r.yMin, Thickness, r.height));
+        // As thick and as far out as the interface is large, so the ring reads the same on every screen.
+        var scale = OverlayWidgets.ScaleOf(bars[0].parent);
+        var (margin, thickness) = (Margin * scale, Thickness * scale);
+        var r = RectF.FromMinMax(t.xMin - margin, t.yMin - margin, t.xMax + margin, t.yMax + margin);
+        OverlayWidgets.Cover(bars[0], new RectF(r.xMin, r.yMax - thickness, r.width, thickness));
+        OverlayWidgets.Cover(bars[1], new RectF(r.xMin, r.yMin, r.width, thickness));
+        OverlayWidgets.Cover(bars[2], new RectF(r.xMin, r.yMin, thickness, r.height));
+        OverlayWidgets.Cover(bars[3], new RectF(r.xMax - thickness, r.yMin, thickness, r.height));
     }
 }

@@ -13,6 +13,7 @@ public sealed class HelpOverlay : Behaviour
 {
     public const KeyCode ToggleKey = KeyCode.F1;
     private const int FontSize = 18;
+    private const int MinFontSize = 10;
     private const float Margin = 26f;
     private const float Width = 820f;
     private static readonly Color PanelColor = Color.Parse("#111A24F2");
@@ -30,6 +31,8 @@ public sealed class HelpOverlay : Behaviour
         panel = OverlayWidgets.Box(transform, "Help", PanelColor).gameObject;
         text = OverlayWidgets.Label(panel.transform, "Help Text", FontSize, Margin);
         text.supportRichText = true;
+        // A low window shrinks the text rather than cutting its last lines.
+        (text.resizeTextForBestFit, text.resizeTextMinSize) = (true, MinFontSize);
         panel.SetActive(false);
     }
 
@@ -41,11 +44,17 @@ public sealed class HelpOverlay : Behaviour
     protected override void LateUpdate()
     {
         if (!IsShown) return;
-        var lines = text!.text.Split('\n').Length;
-        var height = Math.Min(Screen.height - 2 * Margin, lines * text.LineHeight + 2 * Margin);
-        var width = Math.Min(Screen.width - 2 * Margin, Width);
-        OverlayWidgets.Cover((RectTransform)panel!.transform, new RectF((Screen.width - width) / 2, (Screen.height - height) / 2, width, height));
+        var scale = OverlayWidgets.ScaleOf(transform);
+        var margin = Margin * scale;
+        var width = Math.Min(Screen.width - 2 * margin, Width * scale);
+        var room = Screen.height - 2 * margin;
+        // At the width first, so the wrapped text says how high it is.
+        Place(width, room);
+        Place(width, Math.Min(room, text!.preferredHeight * scale + 2 * margin));
     }
+
+    private void Place(float width, float height) =>
+        OverlayWidgets.Cover((RectTransform)panel!.transform, new RectF((Screen.width - width) / 2, (Screen.height - height) / 2, width, height));
 
     private void Toggle()
     {

@@ -31,13 +31,17 @@ internal static class OverlayWidgets
         return text;
     }
 
-    /// <summary>Puts a centred widget over a screen rectangle (screen pixels, bottom-left origin).</summary>
+    /// <summary>Puts a centred widget over a screen rectangle (screen pixels, bottom-left origin), whatever the canvas's scale.</summary>
     public static void Cover(RectTransform rect, RectF area)
     {
-        if (rect.anchorMin != Centre || rect.anchorMax != Centre || rect.sizeDelta != area.size) rect.SetShape(Centre, Centre, Centre, area.size);
+        var size = area.size / ScaleOf(rect.parent);
+        if (rect.anchorMin != Centre || rect.anchorMax != Centre || rect.sizeDelta != size) rect.SetShape(Centre, Centre, Centre, size);
         var position = new Vector3(area.center, 0f);
         if (rect.position != position) rect.position = position;
     }
+
+    /// <summary>Screen pixels per unit under this object: the scale of the canvas it is on.</summary>
+    public static float ScaleOf(Transform? t) => t is not null && t.lossyScale.X > 0 ? t.lossyScale.X : 1f;
 
     private static RectTransform Rect(Transform parent, string name)
     {

@@ -18,18 +18,18 @@ public static class Screenshots
     /// </summary>
     public static string? Take()
     {
-        var stamp = Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-        var name = FreeName($"{Program.Info.Name}-{stamp}");
+        var name = StampedName(Folder, ".png");
         var path = PersistentData.PathOf(name);
         Log.Info($"Screenshot asked: {path}");
         return ScreenCapture.CaptureScreenshot(new ScreenshotRequest(path, png => PersistentData.CreateFile(name, png))) ? path : null;
     }
 
-    /// <summary>Two in the same second get their own files.</summary>
-    private static string FreeName(string stem)
+    /// <summary>A new file's name in the data folder's <paramref name="folder"/>, with the time; two in the same second get their own.</summary>
+    internal static string StampedName(string folder, string extension)
     {
-        var name = Path.Combine(Folder, stem + ".png");
-        for (int n = 2; PersistentData.Exists(name); n++) name = Path.Combine(Folder, $"{stem}-{n}.png");
+        var stem = $"{Program.Info.Name}-{Clock.GetLocalNow().ToString("yyyy-MM-dd_HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture)}";
+        var name = Path.Combine(folder, stem + extension);
+        for (int n = 2; PersistentData.Exists(name); n++) name = Path.Combine(folder, $"{stem}-{n}{extension}");
         return name;
     }
 }

@@ -3,6 +3,7 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Input;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
+using Orvane.Walkthrough.UI;
 using PlayerInput = Orvane.Platform.Input.Input;
 
 namespace Orvane.Walkthrough.DevTools;
@@ -66,6 +67,7 @@ public sealed class FrameRateOverlay : Behaviour
         var canvasObject = new GameObject("FrameRateCanvas");
         canvasObject.transform.SetParent(transform, worldPositionStays: false);
         canvasObject.AddComponent<Canvas>().sortingOrder = short.MaxValue;
+        InterfaceScale.AddTo(canvasObject);
         var backing = new GameObject("FrameRatePanel");
         var rect = backing.AddComponent<RectTransform>();
         rect.SetParent(canvasObject.transform, worldPositionStays: false);

@@ -3,7 +3,6 @@ using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
 using Orvane.Walkthrough.Pins;
-using Orvane.Walkthrough.State;
 
 namespace Orvane.Walkthrough.Menus;
 
@@ -16,20 +15,13 @@ internal static class RoomMenuList
     /// <summary>The 0.25 s between the exit flight's arrival and the change of scene.</summary>
     public const float LoadDelay = 0.25f;
 
-    private const float TabletListHeight = 400f;
-    private const float ListHeightPerRatio = 190f;
-
-    /// <summary>400 on a 4:3 tablet, else 380 × height ÷ width, so the list keeps its share of a wide screen.</summary>
-    public static float PreferredListHeight(int width, int height)
-    {
-        if (CONST.isIpad(width, height)) return TabletListHeight;
-        var q = (float)height / width;
-        return (q + q) * ListHeightPerRatio;
-    }
-
+    /// <summary>
+    /// The list asks for the height of its entries: the panel gives it that up to the space there is, and the list
+    /// scrolls only beyond. A height the scene set for the list gives way to it.
+    /// </summary>
     public static void SizeList(LayoutElement? scrollElement)
     {
-        if (scrollElement is not null) scrollElement.preferredHeight = PreferredListHeight(Screen.width, Screen.height);
+        if (scrollElement is not null) scrollElement.preferredHeight = -1;
     }
 
     /// <summary>Off at once, so the frame draws only the new entries; gone at the end of the frame.</summary>

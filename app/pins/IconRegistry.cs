@@ -25,6 +25,17 @@ internal sealed class IconRegistry
 
     public void RemovePlate(RectTransform plate) => plates.Remove(plate);
 
+    /// <summary>Whether a plate on screen now covers any of the rectangle.</summary>
+    public bool UnderPlate(RectF r)
+    {
+        foreach (var plate in plates)
+        {
+            if (EngineObject.Exists(plate) && plate.ScreenRect.Overlaps(r)) return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Where the plates are on screen now; a plate shrunk away (the bottom bar under the info slide) covers nothing.</summary>
     public List<RectF> PlateRects()
     {

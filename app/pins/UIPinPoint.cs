@@ -92,8 +92,9 @@ public class UIPinPoint : Behaviour, ICameraMovement
     }
 
     /// <summary>
-    /// Keeps the bubble wholly inside the window: under the icon when there is no room above it, and moved sideways
-    /// at the left and right edges. Called once the icon stands where it is drawn this frame.
+    /// Keeps the bubble wholly inside the window: under the icon when there is no room above it (the window's top
+    /// edge, or a plate of the interface, such as the title, that would cover it), and moved sideways at the left
+    /// and right edges. Called once the icon stands where it is drawn this frame.
     /// </summary>
     public void KeepBubbleInWindow()
     {
@@ -107,7 +108,7 @@ public class UIPinPoint : Behaviour, ICameraMovement
         var placed = bubble.ScreenRect;
         var atHome = new RectF(placed.x - offset.X, placed.y - offset.Y, placed.width, placed.height);
         var shift = Vector2.Zero;
-        if (atHome.yMax > Screen.height)
+        if (atHome.yMax > Screen.height || IconRegistry.Current.UnderPlate(atHome))
         {
             // The same gap below the icon as above it.
             var iconRect = icon.ScreenRect;

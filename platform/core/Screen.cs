@@ -15,6 +15,12 @@ public static class Screen
 
     public static int height => State.height;
 
+    /// <summary>
+    /// The desktop's scale for this screen's density: 2 on a screen set to 200 %, where everything is drawn twice
+    /// as many pixels large to keep its physical size. 1 where the desktop gives none, and in headless runs.
+    /// </summary>
+    public static float densityScale => State.densityScale;
+
     /// <summary>The window's top-left corner on the desktop, in desktop pixels from its top-left.</summary>
     public static (int X, int Y) windowPosition => State.windowPosition;
 
@@ -40,6 +46,15 @@ public static class Screen
     public static void SetSize(int w, int h)
     {
         State.SetSize(w, h);
+        FrameChanges.Mark();
+    }
+
+    /// <summary>The host's (or a test's) report of the screen's density scale; values that are no scale count as 1.</summary>
+    public static void SetDensityScale(float scale)
+    {
+        var value = float.IsFinite(scale) && scale > 0 ? scale : 1f;
+        if (value == State.densityScale) return;
+        State.densityScale = value;
         FrameChanges.Mark();
     }
 

@@ -10,6 +10,8 @@ internal sealed class ScreenState
 
     public int height { get; private set; } = 1080;
 
+    public float densityScale { get; set; } = 1f;
+
     public (int X, int Y) windowPosition { get; private set; }
 
     public bool fullScreen

@@ -32,6 +32,9 @@ public sealed record ApplicationInfo(string Name, string Title)
     /// </summary>
     public Func<GameHost, HostOptions, string, string>? Starting { get; init; }
 
+    /// <summary>Called once the run's time is up, before the host goes: the last frame is still on screen.</summary>
+    public Action<GameHost>? Ending { get; init; }
+
     public string LogFileName => Name + ".log";
 
     /// <summary>The file in the data folder that keeps a second instance out.</summary>

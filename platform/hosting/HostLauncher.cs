@@ -120,6 +120,7 @@ public static class HostLauncher
             EndIfTheStartSceneFails(app, host.Player, firstScene);
             SceneManager.LoadScene(firstScene);
             host.RunFor(options.Seconds);
+            app.Ending?.Invoke(host);
             if (options.Screenshot is { } screenshot) SaveScreenshot(host, screenshot);
             Log.Info($"{(options.Headless ? "headless" : "window")} run ended at {Time.timeAsDouble:0.###} s in scene \"{SceneManager.GetActiveScene().name}\"");
         }

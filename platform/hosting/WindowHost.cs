@@ -175,6 +175,7 @@ public sealed class WindowHost : GameHost
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         if (width != Screen.width || height != Screen.height) Screen.SetSize(width, height);
+        Screen.SetDensityScale(Raylib.GetWindowScaleDPI().Y);
     }
 
     /// <summary>

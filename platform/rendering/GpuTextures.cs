@@ -7,8 +7,9 @@ namespace Orvane.Platform.Rendering;
 /// <see cref="Texture2D.Version"/> changed; copies of textures that are no longer referenced are freed now and then.
 /// A large picture drawn by the interface goes up in bands of rows over several frames (<see cref="TryGet"/>):
 /// 64 MB in one go is a frame of 100 ms and more on a software renderer, so each frame uploads at most
-/// <see cref="FrameUploadBytes"/> and the picture shows once it is all there.
-/// A still texture gets its full chain of mip levels and trilinear filtering, anisotropic where the driver offers
+/// <see cref="FrameUploadBytes"/> and the picture shows once it is all there; it keeps one level, since working
+/// out the levels of 64 MB at once would be the very frame the bands avoid.
+/// Any other still texture gets its full chain of mip levels and trilinear filtering, anisotropic where the driver offers
 /// it: a floor or a curtain seen at a distance or at a glancing angle then averages its texels instead of picking
 /// a few, and shows no interference bands. A streaming texture (a video) keeps one level: it changes every frame,
 /// and working its levels out anew each time would cost more than it shows.
@@ -95,7 +96,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
 
         entry.RowsUp += rows;
-        if (entry.RowsUp == texture.height) entry.Texture = Filtered(entry.Texture, texture);
         return rows * rowBytes;
     }
 

@@ -16,7 +16,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Rounds widget rectangles to whole pixels when drawing.</summary>
     public bool pixelPerfect;
 
-    /// <summary>Canvas units per screen pixel divisor: 2 makes every widget twice as large on screen.</summary>
+    /// <summary>Screen pixels per canvas unit: 2 makes every widget twice as large on screen. A <see cref="CanvasScaler"/> on the canvas sets it.</summary>
     public float scaleFactor = 1f;
 
     public RectTransform rectTransform => UiObjects.Rect(gameObject);
@@ -53,6 +53,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Makes the rectangle the screen: the pivot at the screen's centre, the size the screen's in canvas units.</summary>
     internal void FitToScreen()
     {
+        if (GetComponent<CanvasScaler>() is { enabled: true } scaler) scaleFactor = scaler.CurrentScale;
         var scale = scaleFactor > 0 ? scaleFactor : 1f;
         var rt = rectTransform;
         var half = new Vector2(0.5f, 0.5f);

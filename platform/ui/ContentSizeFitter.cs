@@ -6,6 +6,8 @@ public sealed class ContentSizeFitter : UiBehaviour
 {
     [SceneField] private ContentFitMode horizontal;
     [SceneField] private ContentFitMode vertical;
+    [SceneField] private bool inParent;
+    [SceneField] private float margin;
 
     public ContentFitMode horizontalFit
     {
@@ -27,6 +29,32 @@ public sealed class ContentSizeFitter : UiBehaviour
         }
     }
 
+    /// <summary>
+    /// Never larger than the parent's rectangle less <see cref="parentMargin"/> on each side, so a panel that grows
+    /// with its content stops at the edge of the space it has and its layout shrinks what can shrink (a list that
+    /// then scrolls).
+    /// </summary>
+    public bool fitInParent
+    {
+        get => inParent;
+        set
+        {
+            inParent = value;
+            LayoutVersion.Bump();
+        }
+    }
+
+    /// <summary>The room kept free on each side of the parent when fitting in it.</summary>
+    public float parentMargin
+    {
+        get => margin;
+        set
+        {
+            margin = value;
+            LayoutVersion.Bump();
+        }
+    }
+
     protected override void OnEnable() => LayoutVersion.Bump();
 
     protected override void OnDisable() => LayoutVersion.Bump();
@@ -36,6 +64,13 @@ public sealed class ContentSizeFitter : UiBehaviour
         var mode = axis == 0 ? horizontal : vertical;
         if (mode == ContentFitMode.Unconstrained) return;
         var sizes = LayoutSizes.Of(gameObject, axis);
-        rectTransform.SetSizeWithCurrentAnchors(axis, mode == ContentFitMode.MinSize ? sizes.Min : sizes.Preferred);
+        var size = mode == ContentFitMode.MinSize ? sizes.Min : sizes.Preferred;
+        if (inParent && transform.parent is RectTransform parent)
+        {
+            var room = (axis == 0 ? parent.rect.width : parent.rect.height) - 2 * margin;
+            size = MathF.Min(size, MathF.Max(0, room));
+        }
+
+        rectTransform.SetSizeWithCurrentAnchors(axis, size);
     }
 }

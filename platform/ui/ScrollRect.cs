@@ -7,9 +7,11 @@ namespace Orvane.Platform.UI;
 /// <summary>
 /// Moves its <see cref="content"/> inside the <see cref="viewport"/> by dragging and by the mouse wheel; with
 /// <see cref="inertia"/> the content glides on after a drag and slows down. Put a <see cref="Mask"/> and a widget on
-/// the viewport so the content is clipped and the empty parts of the viewport take the pointer too.
+/// the viewport so the content is clipped and the empty parts of the viewport take the pointer too. In a layout
+/// group the view asks, along the axes it scrolls, for its content's preferred size: with room to spare it shows the
+/// whole content, and it scrolls only where the group gives it less.
 /// </summary>
-public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, ILayoutSource
 {
     private Vector2 velocity;
     private bool dragging;
@@ -34,6 +36,13 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
     public float scrollSensitivity = 20f;
 
     public Vector2 Velocity => velocity;
+
+    public float GetMinSize(int axis) => -1;
+
+    public float GetPreferredSize(int axis) =>
+        content is { IsDestroyed: false } && (axis == 0 ? horizontal : vertical) ? LayoutSizes.Of(content.gameObject, axis).Preferred : -1;
+
+    public float GetFlexibleSize(int axis) => -1;
 
     /// <summary>1 with the content's top at the viewport's top, 0 with its bottom at the viewport's bottom.</summary>
     public float verticalNormalizedPosition

@@ -16,10 +16,12 @@ public sealed class Text : Graphic, ILayoutSource
     [SceneField] private float lineSpacingValue = 1f;
     [SceneField] private bool richTextValue = true;
     [SceneField] private HorizontalWrapMode horizontalOverflowValue = HorizontalWrapMode.Wrap;
+    [SceneField] private bool bestFitValue;
+    [SceneField] private int bestFitMinValue = 10;
 
     private List<TextRun>? runs;
-    private List<TextLine>? lines;
-    private float linesWidth = float.NaN;
+    private TextFit? fitted;
+    private Vector2 fittedBox = new(float.NaN, float.NaN);
     private List<TextLine>? unwrapped;
 
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -61,26 +63,41 @@ public sealed class Text : Graphic, ILayoutSource
         set => Change(ref horizontalOverflowValue, value, reparse: false);
     }
 
+    /// <summary>
+    /// Fits the text into its rectangle: first at sizes from <see cref="fontSize"/> down to
+    /// <see cref="resizeTextMinSize"/> on unbroken lines, then wrapped (where it may wrap) at those sizes, and as a
+    /// last resort at the smallest size with an ellipsis where it is cut.
+    /// </summary>
+    public bool resizeTextForBestFit
+    {
+        get => bestFitValue;
+        set => Change(ref bestFitValue, value, reparse: false);
+    }
+
+    /// <summary>The smallest size a best-fit text shrinks to.</summary>
+    public int resizeTextMinSize
+    {
+        get => bestFitMinValue;
+        set => Change(ref bestFitMinValue, Math.Max(1, value), reparse: false);
+    }
+
+    /// <summary>The size the text is drawn at: <see cref="fontSize"/>, or less where best fit shrank it.</summary>
+    public int appliedFontSize => Fit().Size;
+
+    /// <summary>
+    /// True where the text does not show in full inside its rectangle: lines dropped or drawn outside it, a line
+    /// wider than it, or an ellipsis in place of the end.
+    /// </summary>
+    public bool isClipped => Fit().Clipped;
+
     /// <summary>The styled runs of the text after reading its tags.</summary>
     public IReadOnlyList<TextRun> Runs => runs ??= supportRichText ? RichText.Parse(textValue) : [new TextRun(textValue, false, null)];
 
-    /// <summary>The lines as they are drawn at the rectangle's current width.</summary>
-    public IReadOnlyList<TextLine> Lines
-    {
-        get
-        {
-            var width = horizontalOverflowValue == HorizontalWrapMode.Wrap ? rectTransform.rect.width : float.PositiveInfinity;
-            if (lines is null || width != linesWidth)
-            {
-                lines = width == float.PositiveInfinity ? UnwrappedLines : Lay(width);
-                linesWidth = width;
-            }
+    /// <summary>The lines as they are drawn in the rectangle as it is now.</summary>
+    public IReadOnlyList<TextLine> Lines => Fit().Lines;
 
-            return lines;
-        }
-    }
-
-    public float LineHeight => FontLibrary.Regular.LineHeight(fontSizeValue) * lineSpacingValue;
+    /// <summary>The distance of the lines at the size they are drawn.</summary>
+    public float LineHeight => LineHeightAt(appliedFontSize);
 
     /// <summary>The width the text needs without wrapping.</summary>
     public float preferredWidth => TextLayout.Measure(UnwrappedLines);
@@ -88,7 +105,58 @@ public sealed class Text : Graphic, ILayoutSource
     /// <summary>The height the text needs at the rectangle's current width.</summary>
     public float preferredHeight => Lines.Count == 0 ? 0 : Lines.Count * LineHeight;
 
-    private List<TextLine> UnwrappedLines => unwrapped ??= Lay(float.PositiveInfinity);
+    private List<TextLine> UnwrappedLines => unwrapped ??= Lay(float.PositiveInfinity, fontSizeValue);
+
+    private float LineHeightAt(int size) => FontLibrary.Regular.LineHeight(size) * lineSpacingValue;
+
+    private bool Wraps => horizontalOverflowValue == HorizontalWrapMode.Wrap;
+
+    private TextFit Fit()
+    {
+        var box = rectTransform.rect.size;
+        if (fitted is null || box != fittedBox)
+        {
+            fitted = bestFitValue ? FitBest(box) : Measured(Wraps ? Lay(box.X, fontSizeValue) : UnwrappedLines, fontSizeValue, box, ellipsis: false);
+            fittedBox = box;
+        }
+
+        return fitted;
+    }
+
+    private TextFit FitBest(Vector2 box)
+    {
+        var smallest = Math.Min(bestFitMinValue, fontSizeValue);
+        for (var size = fontSizeValue; size >= smallest; size--)
+        {
+            var fit = Measured(size == fontSizeValue ? UnwrappedLines : Lay(float.PositiveInfinity, size), size, box, ellipsis: false);
+            if (!fit.Clipped) return fit;
+        }
+
+        if (Wraps)
+        {
+            for (var size = fontSizeValue; size >= smallest; size--)
+            {
+                var fit = Measured(Lay(box.X, size), size, box, ellipsis: false);
+                if (!fit.Clipped) return fit;
+            }
+        }
+
+        var cut = Wraps ? Lay(box.X, smallest) : Lay(float.PositiveInfinity, smallest);
+        var keep = VisibleLineCount(cut.Count, box.Y, LineHeightAt(smallest));
+        cut.RemoveRange(keep, cut.Count - keep);
+        if (cut.Count > 0) TextLayout.Ellipsize(cut[^1], box.X, smallest, FontLibrary.Regular, FontLibrary.Bold);
+        return Measured(cut, smallest, box, ellipsis: true);
+    }
+
+    /// <summary>The lines at this size and whether they leave anything out of the box.</summary>
+    private TextFit Measured(List<TextLine> laidOut, int size, Vector2 box, bool ellipsis)
+    {
+        const float slack = 0.5f;
+        var lineHeight = LineHeightAt(size);
+        var shown = VisibleLineCount(laidOut.Count, box.Y, lineHeight);
+        var clipped = ellipsis || shown < laidOut.Count || shown * lineHeight > box.Y + slack || TextLayout.Measure(laidOut) > box.X + slack;
+        return new TextFit(laidOut, size, clipped && laidOut.Count > 0);
+    }
 
     public float GetMinSize(int axis) => 0;
 
@@ -98,8 +166,9 @@ public sealed class Text : Graphic, ILayoutSource
 
     internal override void Draw(CanvasDrawList list, float groupAlpha)
     {
-        var laidOut = Lines;
-        if (laidOut.Count == 0 || fontSizeValue <= 0) return;
+        var fit = Fit();
+        var laidOut = fit.Lines;
+        if (laidOut.Count == 0 || fit.Size <= 0) return;
         var rt = rectTransform;
         var box = rt.rect;
         var matrix = rt.WorldMatrix;
@@ -125,7 +194,7 @@ public sealed class Text : Graphic, ILayoutSource
             {
                 var at = Vector2.Transform(new Vector2(left + piece.X, lineTop), matrix);
                 var pieceColor = piece.Color is { } tagged ? tagged with { a = tagged.a * baseColor.a } : baseColor;
-                list.AddText(piece.Text, at.X, at.Y, fontSizeValue * scale, pieceColor, piece.Bold ? FontLibrary.Bold : FontLibrary.Regular);
+                list.AddText(piece.Text, at.X, at.Y, fit.Size * scale, pieceColor, piece.Bold ? FontLibrary.Bold : FontLibrary.Regular);
             }
         }
     }
@@ -145,15 +214,18 @@ public sealed class Text : Graphic, ILayoutSource
         _ => box.xMax - lineWidth,
     };
 
-    private List<TextLine> Lay(float width) => TextLayout.Build(Runs, fontSizeValue, width, FontLibrary.Regular, FontLibrary.Bold);
+    private List<TextLine> Lay(float width, int size) => TextLayout.Build(Runs, size, width, FontLibrary.Regular, FontLibrary.Bold);
 
     private void Change<T>(ref T field, T value, bool reparse)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
         if (reparse) runs = null;
-        lines = null;
+        fitted = null;
         unwrapped = null;
         LayoutVersion.Bump();
     }
+
+    /// <summary>The lines as drawn, the size they are drawn at, and whether the box leaves part of the text out.</summary>
+    private sealed record TextFit(List<TextLine> Lines, int Size, bool Clipped);
 }

@@ -49,6 +49,31 @@ public sealed class TextLayout
 
     public static float Measure(IReadOnlyList<TextLine> lines) => lines.Count == 0 ? 0 : lines.Max(l => l.Width);
 
+    /// <summary>Ends the line with an ellipsis, dropping letters from its end until the two fit in the width.</summary>
+    public static void Ellipsize(TextLine line, float maxWidth, float fontSize, FontFace regular, FontFace bold)
+    {
+        const string ellipsis = "…";
+        var pieces = line.Pieces;
+        var style = pieces.Count > 0 ? pieces[^1] : new TextPiece("", 0, 0, false, null);
+        var ellipsisWidth = (style.Bold ? bold : regular).MeasureWidth(ellipsis, fontSize);
+        while (pieces.Count > 0 && pieces[^1].X + pieces[^1].Width + ellipsisWidth > maxWidth + Tolerance)
+        {
+            var last = pieces[^1];
+            var shorter = last.Text.Length > 1 ? last.Text[..^1].TrimEnd() : "";
+            if (shorter.Length == 0)
+            {
+                pieces.RemoveAt(pieces.Count - 1);
+                continue;
+            }
+
+            pieces[^1] = last with { Text = shorter, Width = (last.Bold ? bold : regular).MeasureWidth(shorter, fontSize) };
+        }
+
+        var x = pieces.Count > 0 ? pieces[^1].X + pieces[^1].Width : 0;
+        pieces.Add(style with { Text = ellipsis, X = x, Width = ellipsisWidth });
+        line.Width = x + ellipsisWidth;
+    }
+
     /// <summary>A word is the run of non-space characters across style changes: its parts gather until a space or a line break.</summary>
     private void AddRun(TextRun run)
     {

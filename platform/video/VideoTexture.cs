@@ -39,8 +39,11 @@ public sealed class VideoTexture : IDisposable
         else opening = VideoDecoder.OpenAsync(file, tools);
     }
 
-    /// <summary>What the video draws into, from the moment of creation.</summary>
-    public Texture2D texture { get; } = new(PlaceholderWidth, PlaceholderHeight, name: "video") { Streaming = true };
+    /// <summary>
+    /// What the video draws into, from the moment of creation: opaque black until the first frame, and for good
+    /// when the video cannot play. Clear pixels would make the screen itself vanish.
+    /// </summary>
+    public Texture2D texture { get; } = Placeholder();
 
     /// <summary>Whether playback starts again at the beginning when it reaches the end.</summary>
     public bool loop { get; set; }
@@ -98,6 +101,13 @@ public sealed class VideoTexture : IDisposable
         disposed = true;
         decoder?.Dispose();
         opening?.ContinueWith(t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    private static Texture2D Placeholder()
+    {
+        var placeholder = Texture2D.Solid(PlaceholderWidth, PlaceholderHeight, Color.black, "video");
+        placeholder.Streaming = true;
+        return placeholder;
     }
 
     private static string? Locate(string path)

@@ -94,6 +94,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         return new ProgramRun(process.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>Asks the program to stop, as a terminal's Ctrl+C does: it ends its run at the end of the frame under way.</summary>
+    public static void Stop(int pid) => _ = kill(pid, Terminate);
+
     /// <summary>The program's output to its end; once a line holds <paramref name="until"/>, the program is asked to stop.</summary>
     private static async Task<string> ReadOutput(Process process, string? until)
     {
@@ -104,7 +107,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
             text.Append(line).Append('\n');
             if (asked || until is null || !line.Contains(until, StringComparison.Ordinal)) continue;
             asked = true;
-            _ = kill(process.Id, Terminate);
+            Stop(process.Id);
         }
 
         return text.ToString();

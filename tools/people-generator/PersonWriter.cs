@@ -25,15 +25,19 @@ internal sealed class PersonWriter(Outfit outfit)
         {
             Shape("Pelvis", "Cube", 0, 0, 0, 0.34f, 0.17f, 0.21f, outfit.Trousers);
             if (outfit.Gown) Shape("Gown Skirt", "Cube", 0, -0.17f, 0.005f, 0.37f, 0.36f, 0.25f, outfit.Top);
+            if (outfit.Coat is { } coat) Shape("Coat Tail", "Cube", 0, -0.2f, 0, 0.4f, 0.42f, 0.25f, coat);
             Pivot("Torso", 0, 0.06f, 0, () =>
             {
                 Shape("Chest", "Cube", 0, 0.25f, 0, 0.38f, 0.5f, 0.22f, outfit.Top);
+                // Round shoulders across the top of the chest, so the arms meet the body in a curve, not at a box's corner.
+                Shape("Shoulders", "Capsule", 0, 0.43f, 0, 0.15f, 0.25f, 0.2f, outfit.Top, roll: 90);
                 if (outfit.Badge is { } badge) Shape("Badge", "Cube", 0.1f, 0.36f, 0.105f, 0.06f, 0.08f, 0.02f, badge);
                 Pivot("Head", 0, 0.5f, 0, () =>
                 {
                     Shape("Neck", "Cylinder", 0, 0.03f, 0, 0.1f, 0.05f, 0.1f, outfit.Skin);
                     Shape("Face", "Sphere", 0, 0.16f, 0, 0.2f, 0.25f, 0.22f, outfit.Skin);
                     Shape("Hair", "Sphere", 0, 0.215f, -0.02f, 0.215f, 0.16f, 0.225f, outfit.Hair);
+                    Face();
                 });
                 foreach (var (side, x) in new[] { ("Left", -0.235f), ("Right", 0.235f) }) Arm(side, x);
             });
@@ -42,12 +46,28 @@ internal sealed class PersonWriter(Outfit outfit)
         return yaml.ToString();
     }
 
+    /// <summary>Eyes, nose, mouth and ears: a face that reads at a few metres, and shows which way the person looks.</summary>
+    private void Face()
+    {
+        foreach (var (side, x) in new[] { ("Left", -0.045f), ("Right", 0.045f) })
+        {
+            Shape("Eye " + side, "Sphere", x, 0.18f, 0.098f, 0.035f, 0.035f, 0.025f, "#2A2A2E");
+            Shape("Ear " + side, "Sphere", x * 2.25f, 0.16f, 0, 0.03f, 0.06f, 0.045f, outfit.Skin);
+        }
+
+        Shape("Nose", "Sphere", 0, 0.15f, 0.108f, 0.035f, 0.05f, 0.04f, outfit.Skin);
+        Shape("Mouth", "Cube", 0, 0.09f, 0.092f, 0.06f, 0.012f, 0.012f, "#8C4A44");
+    }
+
+    // Each joint carries a sphere as wide as the limb there, so a bent elbow or knee stays closed.
     private void Arm(string side, float x) =>
         Pivot("UpperArm" + side, x, 0.46f, 0, () =>
         {
+            Shape("Shoulder", "Sphere", 0, -0.01f, 0, 0.12f, 0.12f, 0.12f, outfit.Top);
             Shape("Sleeve", "Capsule", 0, -0.14f, 0, 0.11f, 0.155f, 0.11f, outfit.Top);
             Pivot("LowerArm" + side, 0, -0.29f, 0, () =>
             {
+                Shape("Elbow", "Sphere", 0, 0, 0, 0.1f, 0.1f, 0.1f, outfit.Sleeves);
                 Shape("Forearm", "Capsule", 0, -0.12f, 0, 0.09f, 0.135f, 0.09f, outfit.Sleeves);
                 Shape("Hand", "Sphere", 0, -0.29f, 0.01f, 0.085f, 0.11f, 0.05f, outfit.Skin);
             });
@@ -59,6 +79,7 @@ internal sealed class PersonWriter(Outfit outfit)
             Shape("Thigh", "Capsule", 0, -0.21f, 0, 0.145f, 0.225f, 0.145f, outfit.Trousers);
             Pivot("LowerLeg" + side, 0, -0.44f, 0, () =>
             {
+                Shape("Knee", "Sphere", 0, 0, 0, 0.135f, 0.135f, 0.135f, outfit.Knees);
                 Shape("Shin", "Capsule", 0, -0.2f, 0, 0.12f, 0.21f, 0.12f, outfit.Shins);
                 Shape("Foot", "Cube", 0, -0.435f, 0.045f, 0.1f, 0.07f, 0.25f, outfit.Shoes);
             });
@@ -74,8 +95,12 @@ internal sealed class PersonWriter(Outfit outfit)
         depth -= 2;
     }
 
-    private void Shape(string name, string mesh, float x, float y, float z, float sx, float sy, float sz, string colour) =>
-        Line($"- {{ name: {name}, position: {Vector(x, y, z)}, scale: {Vector(sx, sy, sz)}, components: [MeshRenderer: {{ mesh: {mesh}, color: \"{colour}\" }}] }}");
+    /// <summary>A part; <paramref name="roll"/> turns it about z (a capsule lying across the body).</summary>
+    private void Shape(string name, string mesh, float x, float y, float z, float sx, float sy, float sz, string colour, float roll = 0)
+    {
+        var turn = roll == 0 ? "" : $" rotation: {Vector(0, 0, roll)},";
+        Line($"- {{ name: {name}, position: {Vector(x, y, z)},{turn} scale: {Vector(sx, sy, sz)}, components: [MeshRenderer: {{ mesh: {mesh}, color: \"{colour}\" }}] }}");
+    }
 
     private void Line(string text) => yaml.Append(' ', depth * 2).AppendLine(text);
 

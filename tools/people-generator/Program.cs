@@ -1,6 +1,6 @@
 using Orvane.PeopleGenerator;
 
-// Writes the people of the kit (one humanoid, three outfits) as templates. Run from the repository root:
+// Writes the people of the kit (one humanoid, four outfits) as templates. Run from the repository root:
 //   dotnet run --project tools/people-generator -- [PROPS_DIR]
 var output = args.Length > 0 ? args[0] : "assets/resources/Props";
 Directory.CreateDirectory(output);

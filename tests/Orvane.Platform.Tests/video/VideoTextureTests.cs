@@ -175,7 +175,8 @@ public sealed class VideoTextureTests : IDisposable
             var line = Assert.Single(log.Lines);
             Assert.Equal(LogLevel.Warning, line.Level);
             Assert.Contains("a video of 8192x8192 pixels, more than the 4096x4096 allowed; its placeholder is shown", line.Text);
-            Assert.Equal((16, 9), (video.texture.width, video.texture.height));
+            // Opaque black: clear pixels would make the screen they are on vanish.
+            Assert.Equal((16, 9, "#000000FF"), (video.texture.width, video.texture.height, video.texture.GetPixel(8, 4).ToHex()));
             Assert.False(video.isReady || video.isPlaying);
         }
         finally

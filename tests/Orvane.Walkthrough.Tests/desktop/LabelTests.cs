@@ -78,11 +78,13 @@ public sealed class LabelTests : IDisposable
             }
         }
 
-        // Off again: the bubbles go back above their icons and wait for the pointer.
+        // Off again: the bubbles go back to their hover places and wait for the pointer: above their icons, or under
+        // them where the title plate (as large as the scaled interface makes it) would cover them.
         stage.Press(PinLabels.ToggleKey);
         stage.Host.Step();
         Assert.All(shown, p => Assert.Equal(0f, p.text!.color.a));
-        Assert.All(shown, p => Assert.Equal(new Vector2(0, 8), ((RectTransform)p.bubbleAlpha!.transform).anchoredPosition));
+        var under = new Vector2(0, -(8 + 34 + 56));
+        Assert.All(shown, p => Assert.Contains(((RectTransform)p.bubbleAlpha!.transform).anchoredPosition, new[] { new Vector2(0, 8), under }));
     }
 
     [Fact]

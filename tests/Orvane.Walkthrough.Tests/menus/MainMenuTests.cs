@@ -34,23 +34,14 @@ public sealed class MainMenuTests : IAsyncLifetime
         return menu;
     }
 
-    [Theory]
-    [InlineData(2048, 1536, 400f)]
-    [InlineData(1024, 768, 400f)]
-    [InlineData(1920, 1080, 213.75f)]
-    [InlineData(1280, 720, 213.75f)]
-    [InlineData(1080, 1920, 675.5556f)]
-    public void The_list_is_400_high_on_a_tablet_and_keeps_its_share_of_other_screens(int width, int height, float expected) =>
-        Assert.Equal(expected, RoomMenuList.PreferredListHeight(width, height), 3);
-
     [Fact]
-    public void At_start_the_list_is_sized_for_the_screen_and_the_exit_button_is_gone()
+    public void At_start_the_list_gives_its_height_to_its_entries_and_the_exit_button_is_gone()
     {
         var exit = new GameObject("Exit Button");
         var menu = stage.Menu<MainMenu>(m => m.exitButton = exit);
         stage.Frames(0.1);
         Assert.False(EngineObject.Exists(exit));
-        Assert.Equal(213.75f, stage.Scroll.preferredHeight);
+        Assert.Equal(-1f, stage.Scroll.preferredHeight);
         Assert.Empty(menu.entries);
     }
 

@@ -112,6 +112,27 @@ public sealed class IconTests : IDisposable
     }
 
     [Fact]
+    public void A_hover_bubble_that_a_plate_would_cover_opens_under_its_icon()
+    {
+        var plate = new GameObject("Title Plate").AddComponent<RectTransform>();
+        plate.SetParent(stage.Canvas.transform, false);
+        (plate.anchorMin, plate.anchorMax, plate.pivot) = (new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+        (plate.anchoredPosition, plate.sizeDelta) = (new Vector2(24, -24), new Vector2(520, 60));
+        plate.gameObject.AddComponent<IconKeepOut>();
+        world.Host.Step();
+        // Just under the plate, so the bubble's place above the icon is on the plate.
+        var pin = stage.Add<PinPointInfo>("Pin", stage.ViewCamera.ScreenToWorldPoint(new Vector3(300, 960, 10)), p => p.overText = "Café");
+        world.Host.Step();
+        pin.IconObject!.transform.localScale = Vector3.One;
+        pin.IconWidget!.OnEnter();
+        world.Host.Run(0.3);
+
+        var bubble = ((RectTransform)pin.IconWidget.bubbleAlpha!.transform).ScreenRect;
+        Assert.False(bubble.Overlaps(plate.ScreenRect), $"the bubble {bubble} is under the plate {plate.ScreenRect}");
+        Assert.True(bubble.yMax <= pin.iconGUI!.ScreenRect.yMin, $"the bubble {bubble} is not under its icon");
+    }
+
+    [Fact]
     public void While_the_view_is_dragged_hover_does_nothing_but_leaving_still_shrinks_and_fades()
     {
         var pin = stage.Add<PinPointInfo>("Pin", new Vector3(0, 1.6f, 0));

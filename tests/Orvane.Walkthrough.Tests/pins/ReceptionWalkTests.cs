@@ -149,7 +149,7 @@ public sealed class ReceptionWalkTests : IDisposable
         world.RunTo(tapped + 0.33);
         Assert.False(holder.activeSelf);
         world.RunTo(tapped + 1.05);
-        Assert.Equal(new Vector3(-300, 0, 0), slide.localPosition);
+        Assert.Equal(new Vector3(-300, -38, 0), slide.localPosition);
         Assert.Equal(Vector3.Zero, bottom.transform.localScale);
         world.RunTo(tapped + 2.3);
         Assert.Contains("#PinPointCamera#MoveCompletedDelay info", log.Texts);

@@ -97,7 +97,7 @@ public sealed class ViewCompositionTests : IDisposable
             ["Pin_MainView", "/Bay 1/Bed", "/Bay 1/Patient", "/Bay 2/Bed"],
             ["Pin_BayView", "/Bay 1/Bed", "/Bay 1/Patient"],
             ["Pin_StationView", "/Nurse Station/Counter"],
-            ["Pin_IsolationView", "/Isolation Room/Bed"],
+            ["Pin_IsolationView", "/Isolation Room/Bed", "/Isolation Room/Patient"],
             ["Pin_Info_ICU", "/Bay 1/Bed", "/Bay 1/Patient"],
             ["Pin_Info_Boom", "/Bay 1/Monitor Boom"],
             ["Pin_Info_Hoist", "/Ceiling Hoist"],
