@@ -35,7 +35,6 @@ public static class Program
     public static int Main(string[] args)
     {
         ComponentTypes.Register(typeof(Program).Assembly);
-        ContentText.PrepareInBackground();
         LoadLevelFromStatic.WatchSceneLoads();
         FrameRateOverlay.AddToEveryScene();
         return HostLauncher.Run(Info, args);

@@ -11,15 +11,6 @@ namespace Orvane.Walkthrough.Content;
 /// </summary>
 public static class ContentText
 {
-    /// <summary>Readies the serialiser for the four content texts on a worker thread, so the first scene's load does not wait for it.</summary>
-    public static Task PrepareInBackground() => Task.Run(() =>
-    {
-        RecordJson.Prepare<AllPinPoints>();
-        RecordJson.Prepare<Rooms>();
-        RecordJson.Prepare<RoomsGroups>();
-        RecordJson.Prepare<RoomsConverted>();
-    });
-
     public static AllPinPoints ReadPins(string text, string source)
     {
         var content = RecordJson.FromJson<AllPinPoints>(text);

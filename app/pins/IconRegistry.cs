@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orvane.Platform.Core;
 using Orvane.Platform.Rendering;
 using Orvane.Platform.UI;
@@ -13,6 +14,9 @@ internal sealed class IconRegistry
     private readonly List<RectTransform> plates = [];
 
     public static IconRegistry Current => Player.Current.Service<IconRegistry>();
+
+    [ModuleInitializer]
+    internal static void Register() => PlayerServices.Register(_ => new IconRegistry());
 
     /// <summary>The icons switched on, in the order they came on.</summary>
     public List<UIPinPoint> Icons { get; } = [];

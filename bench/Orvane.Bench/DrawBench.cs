@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Hosting;
 using Orvane.Platform.Logging;
@@ -102,7 +103,7 @@ public class DrawBench
     /// </summary>
     private sealed class BareLoop : IDisposable
     {
-        private readonly MeshLibrary meshes = new();
+        private readonly MeshLibrary meshes = new(Resources.ModelFile);
         private readonly LitProgram shader;
         private readonly GpuProgram depth;
         private readonly ShadowMap shadowMap;

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Logging;
@@ -22,6 +24,14 @@ public static class AnimationResources
     private static readonly IDeserializer Yaml = new DeserializerBuilder().Build();
 
     public static AnimationClip? LoadClip(string name) => Clips.GetOrAdd(name, ReadClip);
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = AssetTypes.LoaderRegistration)]
+    internal static void RegisterLoaders()
+    {
+        AssetTypes.Register(LoadClip);
+        AssetTypes.Register(LoadController);
+    }
 
     public static AnimatorController? LoadController(string name) => Controllers.GetOrAdd(name, ReadController);
 

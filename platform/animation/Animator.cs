@@ -67,9 +67,9 @@ public sealed class Animator : Behaviour
         Enter(state, fade: false);
     }
 
-    protected override void OnEnable() => Player.Current.Service<AnimatorSystem>().Add(this);
+    protected override void OnEnable() => Player.Service<AnimatorSystem>().Add(this);
 
-    protected override void OnDisable() => Player.Current.Service<AnimatorSystem>().Remove(this);
+    protected override void OnDisable() => Player.Service<AnimatorSystem>().Remove(this);
 
     /// <summary>One frame: take a transition if one holds, advance the clocks and write the pose. True when it wrote.</summary>
     internal bool Advance(float deltaTime)

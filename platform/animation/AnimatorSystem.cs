@@ -8,51 +8,21 @@ namespace Orvane.Platform.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator> animators = [];
-    private Animator[] walk = [];
-    private bool changed;
-    private bool installed;
-
-    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
-    public static AnimatorSystem Install(Player player)
-    {
-        var system = player.Service<AnimatorSystem>();
-        if (!system.installed)
-        {
-            player.AddSystem(FramePhase.Animate, system);
-            system.installed = true;
-        }
-
-        return system;
-    }
+    private readonly ComponentSet<Animator> animators = new();
 
     public int Count => animators.Count;
 
     /// <summary>True when the last frame moved something on screen.</summary>
     public bool MovedLastFrame { get; private set; }
 
-    internal void Add(Animator animator)
-    {
-        if (animators.Contains(animator)) return;
-        animators.Add(animator);
-        changed = true;
-    }
+    internal void Add(Animator animator) => animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        if (animators.Remove(animator)) changed = true;
-    }
+    internal void Remove(Animator animator) => animators.Remove(animator);
 
     public void Advance(float deltaTime)
     {
-        if (changed)
-        {
-            walk = animators.ToArray();
-            changed = false;
-        }
-
         var moved = false;
-        foreach (var animator in walk)
+        foreach (var animator in animators.Snapshot())
         {
             if (animator.isActiveAndEnabled) moved |= animator.Advance(deltaTime);
         }

@@ -5,7 +5,7 @@ using YamlDotNet.Core.Events;
 namespace Orvane.Platform.Assets;
 
 /// <summary>
-/// Reads the first document of a YAML text into scene nodes straight from the parser's events, which costs a
+/// Reads the one document of a YAML text into scene nodes straight from the parser's events, which costs a
 /// fraction of a general node model; anchors and aliases work, keys must be names and may not repeat. The file
 /// size, the nesting depth and the values that aliases expand to are held to <see cref="SceneFileLimits"/>.
 /// </summary>
@@ -25,7 +25,7 @@ internal sealed class SceneYaml
     }
 
     /// <summary>
-    /// The first document's root of a file, or none for an empty file. Only a regular file is read (a named pipe
+    /// The document's root of a file, or none for an empty file. Only a regular file is read (a named pipe
     /// or a device in its place would hold up or flood the reader), and one past the size limit is refused unread.
     /// </summary>
     public static SceneNode? ReadFile(string path, string file)
@@ -49,7 +49,10 @@ internal sealed class SceneYaml
         return Read(text, file);
     }
 
-    /// <summary>The first document's root, or none for an empty file.</summary>
+    /// <summary>
+    /// The document's root, or none for an empty file. A text of several documents is refused at the second one:
+    /// reading only the first would drop the rest without a word.
+    /// </summary>
     public static SceneNode? Read(TextReader text, string file)
     {
         var reader = new SceneYaml(text, file);
@@ -77,7 +80,15 @@ internal sealed class SceneYaml
         parser.Consume<StreamStart>();
         if (parser.TryConsume<StreamEnd>(out _)) return null;
         parser.Consume<DocumentStart>();
-        return ReadNode(0);
+        var root = ReadNode(0);
+        parser.Consume<DocumentEnd>();
+        if (parser.Current is DocumentStart second)
+        {
+            throw new SceneFileException(file, LineOf(second), "the file holds more than one YAML document (another starts here); it must hold one");
+        }
+
+        parser.Consume<StreamEnd>();
+        return root;
     }
 
     private SceneNode ReadNode(int depth)

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Logging;
 
@@ -37,6 +39,10 @@ public sealed class AudioClip
 
     /// <summary>The clip of a resource name, read once and shared; null when there is no such sound.</summary>
     public static AudioClip? Load(string name) => Loaded.GetOrAdd(name, Read);
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = AssetTypes.LoaderRegistration)]
+    internal static void RegisterLoader() => AssetTypes.Register(Load);
 
     private static AudioClip? Read(string name)
     {

@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
 
     public int oneShotsPlaying => System.OneShotsOf(this);
 
-    private AudioSystem System => Player.Current.Service<AudioSystem>();
+    private AudioSystem System => Player.Service<AudioSystem>();
 
     /// <summary>Plays <see cref="clip"/> from its start, replacing what Play started before.</summary>
     public void Play()
@@ -60,5 +60,5 @@ public sealed class AudioSource : Behaviour
         if (playOnAwake) Play();
     }
 
-    protected override void OnDisable() => Player.Current.Service<AudioSystem>().Stop(this, oneShotsToo: true);
+    protected override void OnDisable() => Player.Service<AudioSystem>().Stop(this, oneShotsToo: true);
 }

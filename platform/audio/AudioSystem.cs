@@ -11,20 +11,6 @@ namespace Orvane.Platform.Audio;
 public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioVoice> voices = [];
-    private bool installed;
-
-    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
-    public static AudioSystem Install(Player player)
-    {
-        var system = player.Service<AudioSystem>();
-        if (!system.installed)
-        {
-            player.AddSystem(FramePhase.Animate, system);
-            system.installed = true;
-        }
-
-        return system;
-    }
 
     public int VoiceCount => voices.Count;
 

@@ -125,21 +125,21 @@ public abstract class Behaviour : Component
     internal void CallOnGui() => OnGUI();
 
     /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Player.Current.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Player.Routines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine routine) => Player.Current.Routines.Stop(routine);
+    public void StopCoroutine(Coroutine routine) => Player.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => Player.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Player.Routines.StopAll(this);
 
     /// <summary>Calls the method of that name on this object after the delay (see <see cref="GameObject.SendMessage"/>).</summary>
-    public void Invoke(string methodName, float delay) => Player.Current.DelayedCalls.Add(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Player.DelayedCalls.Add(this, methodName, delay, -1f);
 
     public void InvokeRepeating(string methodName, float firstDelay, float interval) =>
-        Player.Current.DelayedCalls.Add(this, methodName, firstDelay, interval);
+        Player.DelayedCalls.Add(this, methodName, firstDelay, interval);
 
-    public void CancelInvoke() => Player.Current.DelayedCalls.Cancel(this, null);
+    public void CancelInvoke() => Player.DelayedCalls.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => Player.Current.DelayedCalls.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => Player.DelayedCalls.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => Player.Current.DelayedCalls.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => Player.DelayedCalls.IsPending(this, methodName);
 }

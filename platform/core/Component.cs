@@ -10,6 +10,9 @@ public abstract class Component : EngineObject
 
     public Transform transform => gameObject.transform;
 
+    /// <summary>The player this component runs in, through its object's scene.</summary>
+    internal Player Player => gameObject.Player;
+
     public override string name
     {
         get => owner?.name ?? "";

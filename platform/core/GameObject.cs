@@ -33,6 +33,9 @@ public sealed class GameObject : EngineObject
 
     public Scene? scene { get; private set; }
 
+    /// <summary>The player of the object's scene; an object of no scene belongs to the player running here.</summary>
+    internal Player Player => scene?.Player ?? Player.Current;
+
     public string tag { get; set; } = Untagged;
 
     /// <summary>
@@ -219,7 +222,8 @@ public sealed class GameObject : EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.IsDestroyed) return;
-        Player.Current.ScheduleDestroy(target, delay);
+        var owner = target is Component component ? component.gameObject : (GameObject)target;
+        owner.Player.ScheduleDestroy(target, delay);
     }
 
     public static void DestroyImmediate(EngineObject? target)

@@ -46,7 +46,7 @@ internal static class Lifecycle
         if (b.IsLive) return;
         b.IsLive = true;
         FrameChanges.Mark();
-        Player.Current.Register(b);
+        b.Player.Register(b);
         Guard(b, "OnEnable", static b => b.CallOnEnable());
     }
 
@@ -55,7 +55,7 @@ internal static class Lifecycle
         if (!b.IsLive) return;
         b.IsLive = false;
         FrameChanges.Mark();
-        Player.Current.Unregister(b);
+        b.Player.Unregister(b);
         Guard(b, "OnDisable", static b => b.CallOnDisable());
     }
 
@@ -88,7 +88,7 @@ internal static class Lifecycle
                     {
                         if (obj.activeInHierarchy) break;
                         // Routines stop with their object; delayed calls wait on, and end only with their component.
-                        Player.Current.Routines.StopAll(behaviour);
+                        behaviour.Player.Routines.StopAll(behaviour);
                         Disable(behaviour);
                     }
                 }
@@ -148,9 +148,9 @@ internal static class Lifecycle
     {
         component.OnRemoved();
         if (component is not Behaviour b) return;
-        Player.Current.EndOwnedWork(b);
+        b.Player.EndOwnedWork(b);
         Disable(b);
-        Player.Current.Unregister(b);
+        b.Player.Unregister(b);
         if (b.HasAwoken)
         {
             b.HasAwoken = false;

@@ -19,7 +19,11 @@ public sealed class Player
     /// <summary>The name of the empty scene a player starts in, and is left in when a scene fails to build.</summary>
     public const string EmptySceneName = "Untitled";
 
-    private static Player? current;
+    private const string NoPlayer = "no player is running here: a host (HeadlessHost or WindowHost) makes its player current when it is built";
+
+    // Per flow of control rather than per process, so that players of tests running side by side never meet; a
+    // worker started from a flow (a background load) sees the player that started it.
+    private static readonly AsyncLocal<Player?> current = new();
 
     private readonly BehaviourList updates = new(UpdateBit);
     private readonly BehaviourList lateUpdates = new(LateUpdateBit);
@@ -36,18 +40,29 @@ public sealed class Player
     public Player(ISceneCatalog? catalog = null)
     {
         Catalog = catalog ?? EmptySceneCatalog.Instance;
-        ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
+        ActiveScene = new Scene(this, EmptySceneName) { isLoaded = true };
         SceneRequests = new SceneRequestQueue(this);
-        current = this;
-        Time.Reset();
-        Application.Reset();
-        Screen.ResetWindowState();
     }
 
-    /// <summary>The player that runs the frames; the last one created.</summary>
-    public static Player Current => current ??= new Player();
+    /// <summary>
+    /// The player whose frames run here, for the engine's static surface (<see cref="Time"/>, the input, the scene
+    /// manager). The host sets it; reading it where no host has made a player current is an error, never a new player.
+    /// </summary>
+    public static Player Current => current.Value ?? throw new InvalidOperationException(NoPlayer);
 
-    internal static Player? CurrentOrNull => current;
+    internal static Player? CurrentOrNull => current.Value;
+
+    /// <summary>The game clock of this player, read through <see cref="Time"/>.</summary>
+    internal TimeState TimeState { get; } = new();
+
+    /// <summary>The screen or window of this player, read through <see cref="Screen"/>.</summary>
+    internal ScreenState ScreenState { get; } = new();
+
+    /// <summary>The application settings and requests of this player, read through <see cref="Application"/>.</summary>
+    internal ApplicationState ApplicationState { get; } = new();
+
+    /// <summary>The seeded randomness of this player, read through <see cref="RandomSource"/>.</summary>
+    internal Random Random { get; set; } = new(RandomSource.DefaultSeed);
 
     public ISceneCatalog Catalog { get; set; }
 
@@ -65,7 +80,7 @@ public sealed class Player
     public bool DeterministicLoads { get; set; }
 
     /// <summary>How far the time left over after this frame's fixed steps reaches into the next step, from 0 to 1.</summary>
-    internal float FixedStepFraction => (float)Math.Clamp(fixedBacklog / Time.fixedDeltaTime, 0.0, 1.0);
+    internal float FixedStepFraction => (float)Math.Clamp(fixedBacklog / TimeState.fixedDeltaTime, 0.0, 1.0);
 
     internal RoutineRunner Routines { get; } = new();
 
@@ -79,39 +94,58 @@ public sealed class Player
     /// </summary>
     public bool EditMode
     {
-        get => !Application.isPlaying;
-        set => Application.isPlaying = !value;
+        get => !ApplicationState.isPlaying;
+        set => ApplicationState.isPlaying = !value;
     }
 
     /// <summary>Fires after a scene has been replaced and its objects have woken.</summary>
     public event Action<Scene>? SceneOpened;
 
-    /// <summary>Adds a facility to a phase. The lists are replaced, not changed, so a frame's walk never sees them move.</summary>
-    public void AddSystem(FramePhase phase, IFrameSystem system)
+    /// <summary>
+    /// Adds a facility to a phase; the host does this for each line of the engine's table. The lists are replaced,
+    /// not changed, so a frame's walk never sees them move.
+    /// </summary>
+    internal void AddSystem(FramePhase phase, IFrameSystem system)
     {
         var list = systems.GetValueOrDefault(phase, []);
         if (!list.Contains(system)) systems[phase] = [.. list, system];
     }
 
-    public void RemoveSystem(FramePhase phase, IFrameSystem system)
-    {
-        if (systems.TryGetValue(phase, out var list)) systems[phase] = list.Where(s => s != system).ToArray();
-    }
+    /// <summary>Makes this the player of the calling flow: a host does so when it is built, and before each frame.</summary>
+    internal void MakeCurrent() => current.Value = this;
 
-    /// <summary>A per-player engine facility (the tween runner, the physics world), created on first use.</summary>
-    public T Service<T>() where T : class, new()
+    /// <summary>
+    /// A per-player engine facility (the tween runner, the physics world) as the host registered it when it composed
+    /// the frame, or one the application registered (<see cref="PlayerServices"/>). Asking for one that was never
+    /// registered is an error: nothing unasked for is made.
+    /// </summary>
+    public T Service<T>() where T : class
     {
-        if (!services.TryGetValue(typeof(T), out var service)) services[typeof(T)] = service = new T();
+        if (!services.TryGetValue(typeof(T), out var service))
+        {
+            if (shutDown || !PlayerServices.TryMake(typeof(T), this, out service)) throw MissingService(typeof(T));
+            services[typeof(T)] = service;
+        }
+
+        if (service is PendingService pending) services[typeof(T)] = service = pending.Make();
         return (T)service;
     }
 
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
-    /// <summary>The facility if something has made it already; frame systems use it to skip work nobody asked for.</summary>
+    /// <summary>Registers a facility that is made when it is first asked for (the physics world: no solver for a scene without physics).</summary>
+    internal void SetService(Type type, Func<object> make) => services[type] = new PendingService(make);
+
+    internal void SetService(Type type, object service) => services[type] = service;
+
+    /// <summary>
+    /// The facility if it is registered and has been made: frame systems use it to skip work nobody asked for,
+    /// and hosts for what only some of them have (the window's scene preparation).
+    /// </summary>
     public bool TryGetService<T>(out T service) where T : class
     {
-        var found = services.TryGetValue(typeof(T), out var value);
-        service = (T)value!;
+        var found = services.TryGetValue(typeof(T), out var value) && value is not PendingService;
+        service = found ? (T)value! : null!;
         return found;
     }
 
@@ -119,9 +153,9 @@ public sealed class Player
     public void Step(float deltaTime)
     {
         if (shutDown) throw new InvalidOperationException("the player has been shut down");
-        current = this;
+        MakeCurrent();
         var dt = Math.Clamp(deltaTime, 0f, Time.MaxDeltaTime);
-        Time.BeginFrame(clock, dt, deltaTime);
+        TimeState.BeginFrame(clock, dt, deltaTime);
         if (DeterministicLoads) SceneRequests.AwaitPreparations();
         Run(FramePhase.Input, dt);
         if (EditMode)
@@ -159,7 +193,7 @@ public sealed class Player
     public void Shutdown()
     {
         if (shutDown) return;
-        current = this;
+        MakeCurrent();
         Unload(ActiveScene);
         shutDown = true;
         SceneRequests.Clear();
@@ -168,8 +202,12 @@ public sealed class Player
         DelayedCalls.Clear();
         systems.Clear();
         services.Clear();
-        if (current == this) current = null;
+        current.Value = null;
     }
+
+    private InvalidOperationException MissingService(Type type) => new(shutDown
+        ? $"the player has been shut down and its {type.Name} with it"
+        : $"the player has no {type.Name}: the engine's services are registered by the host as it composes the frame");
 
     internal void Register(Behaviour b)
     {
@@ -203,10 +241,10 @@ public sealed class Player
     }
 
     internal void ScheduleDestroy(EngineObject target, float delay) =>
-        destroyQueue.Add((target, Time.timeAsDouble + Math.Max(0f, delay)));
+        destroyQueue.Add((target, TimeState.timeAsDouble + Math.Max(0f, delay)));
 
     /// <summary>Starts building a prepared scene beside the active one; it opens with <see cref="Activate(SceneBuild)"/>.</summary>
-    internal SceneBuild BeginBuild(ISceneBlueprint blueprint) => new(blueprint, new Scene(blueprint.Name, IndexOf(blueprint.Name)));
+    internal SceneBuild BeginBuild(ISceneBlueprint blueprint) => new(blueprint, new Scene(this, blueprint.Name, IndexOf(blueprint.Name)));
 
     /// <summary>Builds a prepared scene at once and opens it.</summary>
     internal Exception? Activate(ISceneBlueprint blueprint)
@@ -226,7 +264,7 @@ public sealed class Player
         Unload(ActiveScene);
         if (build.Failure is { } failure)
         {
-            ActiveScene = new Scene(EmptySceneName) { isLoaded = true };
+            ActiveScene = new Scene(this, EmptySceneName) { isLoaded = true };
             return failure;
         }
 
@@ -306,13 +344,13 @@ public sealed class Player
     private void RunFixedSteps(float dt)
     {
         fixedBacklog += dt;
-        var step = Time.fixedDeltaTime;
+        var step = TimeState.fixedDeltaTime;
         var steps = 0;
         while (fixedBacklog + 1e-9 >= step && steps < MaxFixedStepsPerFrame)
         {
             fixedBacklog -= step;
             steps++;
-            Time.SetFixedStep(true);
+            TimeState.SetFixedStep(true);
             try
             {
                 fixedUpdates.ForEach(CallFixedUpdate);
@@ -320,7 +358,7 @@ public sealed class Player
             }
             finally
             {
-                Time.SetFixedStep(false);
+                TimeState.SetFixedStep(false);
             }
         }
 
@@ -331,7 +369,7 @@ public sealed class Player
     private void RunDestroys()
     {
         // A destroy with a delay waits in the queue for many frames; those frames must not allocate.
-        var now = Time.timeAsDouble + 1e-6;
+        var now = TimeState.timeAsDouble + 1e-6;
         if (HasDue(now)) DestroyDue(now);
     }
 
@@ -391,6 +429,8 @@ public sealed class Player
             Log.Error($"{b.GetType().Name}.{call} on '{b.name}' failed: {e}");
         }
     }
+
+    private sealed record PendingService(Func<object> Make);
 
     private enum FrameCall
     {

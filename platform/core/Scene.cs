@@ -12,13 +12,17 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly HashSet<GameObject> rootSet = [];
 
-    public Scene(string name, int buildIndex = -1)
+    internal Scene(Player player, string name, int buildIndex = -1)
     {
+        Player = player;
         this.name = name;
         this.buildIndex = buildIndex;
     }
 
     public string name { get; }
+
+    /// <summary>The player this scene runs in: where its objects' behaviours, routines and systems live.</summary>
+    internal Player Player { get; }
 
     public int buildIndex { get; }
 

@@ -1,13 +1,6 @@
-using Orvane.Platform.Animation;
-using Orvane.Platform.Audio;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
-using Orvane.Platform.Navigation;
-using Orvane.Platform.Physics;
 using Orvane.Platform.Rendering;
-using Orvane.Platform.Tweening;
-using Orvane.Platform.UI;
-using Orvane.Platform.Video;
 
 namespace Orvane.Platform.Hosting;
 
@@ -22,32 +15,44 @@ public abstract class GameHost : IDisposable
     private const double TimeTolerance = 1e-8;
 
     private bool disposed;
+    private volatile bool stopAsked;
 
-    protected GameHost(ISceneCatalog? catalog, IFrameClock clock)
+    protected GameHost(ISceneCatalog? catalog, IFrameClock clock, bool window = false)
     {
         Clock = clock;
         Player = new Player(catalog) { DeterministicLoads = clock.IsManual };
-        Input = new InputSystem();
-        Guides = new GuideOverlay(Player);
-        ComposeFrame(Player, Input, Guides);
+        Player.MakeCurrent();
+        EngineSystems.Compose(Player, window);
     }
 
     public Player Player { get; }
 
-    public InputSystem Input { get; }
+    public InputSystem Input => Player.Service<InputSystem>();
 
     public IFrameClock Clock { get; }
 
     /// <summary>The guides of every component, gathered each frame while switched on (F2); the window draws them.</summary>
-    public GuideOverlay Guides { get; }
+    public GuideOverlay Guides => Player.Service<GuideOverlay>();
 
     /// <summary>The game time at the start of the last frame.</summary>
     public double Now => Time.timeAsDouble;
 
-    /// <summary>True when the run should end before its time: the application quit (the window host adds its close).</summary>
-    protected virtual bool StopRequested => Application.QuitRequested;
+    /// <summary>True once <see cref="RequestStop"/> has been called.</summary>
+    public bool StopAsked => stopAsked;
+
+    /// <summary>True when the run should end before its time: the application quit, or the run was asked to stop (the window host adds its close).</summary>
+    protected virtual bool StopRequested => stopAsked || Application.QuitRequested;
 
     public void AddInput(IInputSource source) => Input.AddSource(source);
+
+    /// <summary>Ends a run at the end of the frame under way, as closing the window does; safe from any thread (a signal).</summary>
+    public void RequestStop() => stopAsked = true;
+
+    /// <summary>
+    /// Makes this host's player the current one where the call is made. The host does so when it is built and
+    /// before each frame; a host built in one place and used from another (a test fixture) is entered first.
+    /// </summary>
+    public void MakeCurrent() => Player.MakeCurrent();
 
     /// <summary>Asks for the scene and runs the frame at whose end it opens.</summary>
     public void LoadScene(string name)
@@ -124,34 +129,4 @@ public abstract class GameHost : IDisposable
     {
     }
 
-    /// <summary>
-    /// The one place where the engine's systems join the frame, phase by phase in the order of the frame. The
-    /// steps between the phases (Start, FixedUpdate, Update, delayed calls and routines, LateUpdate, end-of-frame
-    /// routines, destruction and scene changes) are the player's own. A new engine system is added here, in its
-    /// phase and in its place among the others; docs/architecture.md lists the order.
-    /// </summary>
-    private static void ComposeFrame(Player player, InputSystem input, GuideOverlay guides)
-    {
-        player.SetService(input);
-        // 1: input sources are sampled.
-        player.AddSystem(FramePhase.Input, input);
-        // A press on an immediate-mode control takes the pointer before anything else reads it.
-        player.AddSystem(FramePhase.Input, player.Service<ImmediateGui>());
-        // 3: after the FixedUpdate calls of each fixed step, the physics step.
-        player.AddSystem(FramePhase.FixedStep, new PhysicsStep(player));
-        // 4: the current event system sends pointer events to the widgets.
-        player.AddSystem(FramePhase.Events, player.Service<EventSystems>());
-        // 7: tweens, animators, navigation agents, then video players; the sound sources last, once everything has moved.
-        // Interpolating bodies are shown between their last two physics poses before anything else moves.
-        player.AddSystem(FramePhase.Animate, new PoseInterpolator(player));
-        player.AddSystem(FramePhase.Animate, player.Service<TweenRunner>());
-        AnimatorSystem.Install(player);
-        NavigationSystem.Install(player);
-        player.AddSystem(FramePhase.Animate, player.Service<VideoSystem>());
-        AudioSystem.Install(player);
-        // 9: the immediate-mode controls are laid out and the guides gathered first, so the window host's drawing,
-        // added after them, shows this frame's.
-        player.AddSystem(FramePhase.Draw, new ImmediateGuiPass(player));
-        player.AddSystem(FramePhase.Draw, guides);
-    }
 }

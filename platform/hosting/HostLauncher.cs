@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Orvane.Platform.Assets;
 using Orvane.Platform.Core;
 using Orvane.Platform.Input;
@@ -107,7 +108,11 @@ public static class HostLauncher
             return ExitNoWindow;
         }
 
+        // The exit status outlives the player: it is read once the host has shut the player down.
+        var application = host.Player.ApplicationState;
         using (host)
+        using (StopOnSignal(host, PosixSignal.SIGTERM))
+        using (StopOnSignal(host, PosixSignal.SIGINT))
         {
             if (options.FrameLog is { } frameLogPath && !RecordFrames(host, frameLogPath)) return ExitUsage;
             host.Player.EditMode = options.Edit;
@@ -123,7 +128,7 @@ public static class HostLauncher
         }
 
         Log.Flush();
-        return Application.ExitCode;
+        return application.ExitCode;
     }
 
     /// <summary>
@@ -138,7 +143,7 @@ public static class HostLauncher
             if (scene != startScene) return;
             StopWatching();
             TellStartSceneBroken(app, startScene);
-            Application.Quit(ExitBrokenScene);
+            player.ApplicationState.Quit(ExitBrokenScene);
         }
 
         void Opened(Scene scene) => StopWatching();
@@ -152,6 +157,16 @@ public static class HostLauncher
         SceneManager.sceneLoadFailed += Failed;
         player.SceneOpened += Opened;
     }
+
+    /// <summary>
+    /// A termination signal (Ctrl+C, a service manager's stop) ends the run as closing the window does: the scene
+    /// closes with its callbacks and the log is written out. A second one, for a run that does not end, is not held back.
+    /// </summary>
+    private static PosixSignalRegistration StopOnSignal(GameHost host, PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    {
+        context.Cancel = !host.StopAsked;
+        host.RequestStop();
+    });
 
     private static void TellStartSceneBroken(ApplicationInfo app, string startScene) =>
         Tell(Console.Error, $"{app.Name}: the scene \"{LogText.OneLine(startScene)}\" cannot be loaded (see the error above)");

@@ -36,17 +36,18 @@ public sealed class WindowHost : GameHost
 
     /// <summary>Opens the window; without a clock, game time is real time.</summary>
     public WindowHost(ISceneCatalog? catalog = null, int screenWidth = DefaultWidth, int screenHeight = DefaultHeight, string title = "", IFrameClock? clock = null)
-        : base(catalog, OpenWindow(screenWidth, screenHeight, title, clock))
+        : base(catalog, OpenWindow(screenWidth, screenHeight, title, clock), window: true)
     {
+        // Before the first objects wake, so that they see the window's size.
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         realClock = Clock as RealClock;
         Window = new WindowInput();
         AddInput(Window);
-        renderPass = new RenderPass(Player);
+        renderPass = (RenderPass)Player.Service<IScenePreparer>();
         // The player's empty scene before the first load is no scene a user waits for.
         lastDrawnScene = Player.ActiveScene;
-        presenter = new FramePresenter(Player, renderPass, Guides) { DrawEveryFrame = Clock.IsManual };
-        Player.SetService<IScenePreparer>(renderPass);
-        Player.AddSystem(FramePhase.Draw, presenter);
+        presenter = Player.Service<FramePresenter>();
+        presenter.DrawEveryFrame = Clock.IsManual;
         AudioDevice.Allow();
         ScreenCapture.isSupported = true;
         Screen.title = title;
@@ -168,7 +169,7 @@ public sealed class WindowHost : GameHost
         Raylib.CloseWindow();
     }
 
-    /// <summary>Opens the window before the player exists, so the screen has its size when the first objects wake.</summary>
+    /// <summary>Opens the window before the player exists: a player is made only where a window could be had.</summary>
     private static IFrameClock OpenWindow(int screenWidth, int screenHeight, string title, IFrameClock? clock)
     {
         // The window library crashes rather than failing cleanly when there is no display at all.
@@ -185,7 +186,6 @@ public sealed class WindowHost : GameHost
 
         // Escape belongs to the scenes, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return clock ?? new RealClock();
     }
 

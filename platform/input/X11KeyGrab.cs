@@ -16,7 +16,6 @@ internal sealed unsafe partial class X11KeyGrab : IDisposable
     private const int KeyRelease = 3;
     private const uint AnyModifier = 1 << 15;
     private const int GrabModeAsync = 1;
-    private const int KeyEventKeycode = 84;
 
     private static int grabErrors;
 
@@ -52,13 +51,13 @@ internal sealed unsafe partial class X11KeyGrab : IDisposable
     /// <summary>Sets the key as held or not, and a press and release since the last sample as a tap.</summary>
     public void Sample(InputState state)
     {
-        var xEvent = stackalloc byte[X11Pointer.XEventSize];
+        X11Pointer.XEvent xEvent;
         var pressed = false;
         while (X11Pointer.XPending(display) > 0)
         {
-            X11Pointer.XNextEvent(display, xEvent);
-            var type = *(int*)xEvent;
-            if (type is not (KeyPress or KeyRelease) || *(uint*)(xEvent + KeyEventKeycode) != keycode) continue;
+            X11Pointer.XNextEvent(display, &xEvent);
+            var type = xEvent.Type;
+            if (type is not (KeyPress or KeyRelease) || xEvent.Key.KeyCode != keycode) continue;
             // A key held down repeats its press (the repeat is reported as presses alone); only the first counts.
             if (type == KeyPress && !held) pressed = true;
             held = type == KeyPress;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Orvane.Platform.Input;
@@ -18,15 +19,8 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
-    internal const int XEventSize = 192;
     private const int WindowSearchDepth = 4;
     private const ulong CardinalAtom = 6;
-
-    // Offsets in the event records of the 64-bit X libraries.
-    private const int CookieExtension = 32;
-    private const int CookieEventType = 36;
-    private const int CookieData = 48;
-    private const int RawEventDetail = 56;
 
     private readonly IntPtr display;
     private readonly ulong window;
@@ -159,14 +153,14 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     /// <summary>Left, middle and right are X buttons 1, 2 and 3; the engine numbers them 0, 2 and 1. Wheel clicks are left out.</summary>
     private void ReadButtonEvents()
     {
-        var xEvent = stackalloc byte[XEventSize];
+        XEvent xEvent;
         while (XPending(display) > 0)
         {
-            XNextEvent(display, xEvent);
-            if (*(int*)xEvent != GenericEvent || *(int*)(xEvent + CookieExtension) != opcode || !XGetEventData(display, xEvent)) continue;
-            var type = *(int*)(xEvent + CookieEventType);
-            var detail = *(int*)(*(byte**)(xEvent + CookieData) + RawEventDetail);
-            XFreeEventData(display, xEvent);
+            XNextEvent(display, &xEvent);
+            if (xEvent.Type != GenericEvent || xEvent.Cookie.Header.Extension != opcode || !XGetEventData(display, &xEvent.Cookie)) continue;
+            var type = xEvent.Cookie.Header.EventType;
+            var detail = ((XIRawEvent*)xEvent.Cookie.Data)->Detail;
+            XFreeEventData(display, &xEvent.Cookie);
             var button = detail switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
             if (button >= 0 && type is RawButtonPress or RawButtonRelease) events.Add((button, type == RawButtonPress));
         }
@@ -178,6 +172,90 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         public int DeviceId;
         public int MaskLength;
         public byte* Mask;
+    }
+
+    // The X libraries' event records, field by field as the C compiler lays them out: a C long is a native word
+    // (nint), so the offsets follow the libraries of either word size; X11PointerLayoutTests checks them here.
+
+    /// <summary>Any event: the union is 24 longs wide, whatever kind of event it holds.</summary>
+    [StructLayout(LayoutKind.Explicit)]
+    internal struct XEvent
+    {
+        [FieldOffset(0)]
+        public int Type;
+
+        [FieldOffset(0)]
+        public XGenericEventCookie Cookie;
+
+        [FieldOffset(0)]
+        public XKeyEvent Key;
+
+        [FieldOffset(0)]
+        private XEventWords words;
+    }
+
+    [InlineArray(24)]
+    internal struct XEventWords
+    {
+        private nint word;
+    }
+
+    /// <summary>A key's press or release: <see cref="KeyCode"/> is the server's number of the key.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XKeyEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public nuint Root;
+        public nuint Subwindow;
+        public nuint Time;
+        public int X;
+        public int Y;
+        public int RootX;
+        public int RootY;
+        public uint State;
+        public uint KeyCode;
+        public int SameScreen;
+    }
+
+    /// <summary>What every extension's event begins with: which extension sent it, and its kind there.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XGenericEventHeader
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EventType;
+    }
+
+    /// <summary>An extension's event, whose data the library fetches on request (XGetEventData).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XGenericEventCookie
+    {
+        public XGenericEventHeader Header;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    /// <summary>The input extension's raw device event: for a button, <see cref="Detail"/> is the button's number.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct XIRawEvent
+    {
+        public XGenericEventHeader Header;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+        public int ValuatorMaskLength;
+        public byte* ValuatorMask;
+        public double* Valuators;
+        public double* RawValues;
     }
 
     [LibraryImport(X11)]
@@ -213,14 +291,14 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     internal static partial int XPending(IntPtr display);
 
     [LibraryImport(X11)]
-    internal static partial int XNextEvent(IntPtr display, byte* xEvent);
+    internal static partial int XNextEvent(IntPtr display, XEvent* xEvent);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XGetEventData(IntPtr display, byte* cookie);
+    private static partial bool XGetEventData(IntPtr display, XGenericEventCookie* cookie);
 
     [LibraryImport(X11)]
-    private static partial void XFreeEventData(IntPtr display, byte* cookie);
+    private static partial void XFreeEventData(IntPtr display, XGenericEventCookie* cookie);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
-using Orvane.Platform.Storage;
+using Orvane.Platform.Files;
 
 namespace Orvane.Platform.Logging;
 

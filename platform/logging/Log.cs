@@ -10,6 +10,10 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] sinks = [new ConsoleLogSink()];
 
+    // Captures hear the flow that made them (and the workers it starts), not the whole process, so tests that run
+    // side by side each see only their own lines.
+    private static readonly AsyncLocal<LogCapture[]?> captures = new();
+
     public static void Info(string text) => Write(LogLevel.Info, text);
 
     public static void Warning(string text) => Write(LogLevel.Warning, text);
@@ -19,6 +23,7 @@ public static class Log
     public static void Write(LogLevel level, string text)
     {
         var record = new LogRecord(level, text);
+        TellCaptures(record);
         foreach (var sink in sinks)
         {
             try
@@ -58,6 +63,7 @@ public static class Log
 
         if (failed is IDisposable disposable) TryQuietly(disposable.Dispose);
         var notice = new LogRecord(LogLevel.Error, $"the log to {failed.Name} failed and is switched off: {error.Message}");
+        TellCaptures(notice);
         foreach (var sink in sinks)
         {
             try
@@ -69,6 +75,12 @@ public static class Log
                 SwitchOff(sink, e);
             }
         }
+    }
+
+    private static void TellCaptures(LogRecord record)
+    {
+        if (captures.Value is not { } listening) return;
+        foreach (var capture in listening) capture.Write(record);
     }
 
     private static void TryQuietly(Action action)
@@ -109,11 +121,16 @@ public static class Log
         }
     }
 
-    /// <summary>Records every line logged until the capture is disposed.</summary>
+    /// <summary>Records every line logged from here (this flow and what it starts) until the capture is disposed.</summary>
     public static LogCapture Capture()
     {
         var capture = new LogCapture();
-        AddSink(capture);
+        captures.Value = [.. captures.Value ?? [], capture];
         return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        if (captures.Value is { } listening && listening.Contains(capture)) captures.Value = listening.Where(c => c != capture).ToArray();
     }
 }

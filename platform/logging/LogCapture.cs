@@ -1,9 +1,14 @@
 namespace Orvane.Platform.Logging;
 
-/// <summary>An in-memory sink for tests; dispose it to stop capturing.</summary>
-public sealed class LogCapture : ILogSink, IDisposable
+/// <summary>An in-memory record of the lines logged where it was made (<see cref="Log.Capture"/>), for tests; dispose it to stop capturing.</summary>
+public sealed class LogCapture : IDisposable
 {
     private readonly List<LogRecord> lines = [];
+    private bool ended;
+
+    internal LogCapture()
+    {
+    }
 
     public IReadOnlyList<LogRecord> Lines
     {
@@ -20,13 +25,21 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public bool Contains(string text) => Lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
 
-    public void Write(LogRecord record)
+    internal void Write(LogRecord record)
     {
         lock (lines)
         {
-            lines.Add(record);
+            if (!ended) lines.Add(record);
         }
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        lock (lines)
+        {
+            ended = true;
+        }
+
+        Log.EndCapture(this);
+    }
 }

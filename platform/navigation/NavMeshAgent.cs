@@ -100,9 +100,9 @@ public sealed class NavMeshAgent : Behaviour
         transform.position = position;
     }
 
-    protected override void OnEnable() => Player.Current.Service<NavigationSystem>().Add(this);
+    protected override void OnEnable() => Player.Service<NavigationSystem>().Add(this);
 
-    protected override void OnDisable() => Player.Current.Service<NavigationSystem>().Remove(this);
+    protected override void OnDisable() => Player.Service<NavigationSystem>().Remove(this);
 
     /// <summary>The point the agent heads for now, moving on past corners it has reached.</summary>
     internal bool TryGetSteeringTarget(out Vector3 target, out float remaining)

@@ -14,7 +14,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>The side of a grid cell in scene units; the finest size among a scene's surfaces is used.</summary>
     public float cellSize = 0.5f;
 
-    protected override void OnEnable() => Player.Current.Service<NavigationSystem>().MarkStale();
+    protected override void OnEnable() => Player.Service<NavigationSystem>().MarkStale();
 
-    protected override void OnDisable() => Player.Current.Service<NavigationSystem>().MarkStale();
+    protected override void OnDisable() => Player.Service<NavigationSystem>().MarkStale();
 }

@@ -10,27 +10,17 @@ namespace Orvane.Platform.Navigation;
 /// </summary>
 public sealed class NavigationSystem : IFrameSystem
 {
-    private readonly List<NavMeshAgent> agents = [];
+    private readonly ComponentSet<NavMeshAgent> agents = new();
     private readonly List<Vector2> positions = [];
     private readonly AgentAvoidance.Neighbour[] neighbours = new AgentAvoidance.Neighbour[AgentAvoidance.NeighbourCapacity];
     private NavMeshAgent[] walk = [];
-    private bool agentsChanged;
     private NavMesh mesh = NavMesh.Empty;
     private bool stale = true;
-    private bool installed;
 
-    /// <summary>Joins the player's frame; the host does this once, when it composes the frame.</summary>
-    public static NavigationSystem Install(Player player)
+    /// <summary>A new scene's mesh is built as it opens.</summary>
+    public NavigationSystem(Player player)
     {
-        var system = player.Service<NavigationSystem>();
-        if (!system.installed)
-        {
-            player.AddSystem(FramePhase.Animate, system);
-            player.SceneOpened += _ => system.Rebuild();
-            system.installed = true;
-        }
-
-        return system;
+        player.SceneOpened += _ => Rebuild();
     }
 
     public NavMesh Mesh
@@ -61,26 +51,14 @@ public sealed class NavigationSystem : IFrameSystem
         if (!mesh.IsEmpty) Log.Info($"Navigation mesh built: {mesh.Grid!.Width} x {mesh.Grid.Depth} cells in {LastBuildMilliseconds:0} ms");
     }
 
-    internal void Add(NavMeshAgent agent)
-    {
-        if (agents.Contains(agent)) return;
-        agents.Add(agent);
-        agentsChanged = true;
-    }
+    internal void Add(NavMeshAgent agent) => agents.Add(agent);
 
-    internal void Remove(NavMeshAgent agent)
-    {
-        if (agents.Remove(agent)) agentsChanged = true;
-    }
+    internal void Remove(NavMeshAgent agent) => agents.Remove(agent);
 
     public void Advance(float deltaTime)
     {
         if (stale) Rebuild();
-        if (agentsChanged)
-        {
-            walk = agents.ToArray();
-            agentsChanged = false;
-        }
+        walk = agents.Snapshot();
 
         if (walk.Length == 0 || deltaTime <= 0f)
         {

@@ -25,7 +25,7 @@ public abstract class Collider : Behaviour
         {
             if (trigger == value) return;
             trigger = value;
-            if (Body is not null) Player.Current.Service<PhysicsWorld>().DropContacts(this);
+            if (Body is not null) Player.Service<PhysicsWorld>().DropContacts(this);
         }
     }
 
@@ -50,9 +50,9 @@ public abstract class Collider : Behaviour
     /// <summary>The solver shape this collider stands for at the given world scale.</summary>
     internal abstract ShapeOutline Describe(Vector3 worldScale);
 
-    protected override void OnEnable() => Player.Current.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnable() => Player.Service<PhysicsWorld>().Add(this);
 
-    protected override void OnDisable() => Player.Current.Service<PhysicsWorld>().Remove(this);
+    protected override void OnDisable() => Player.Service<PhysicsWorld>().Remove(this);
 
     protected static float Largest(float a, float b) => Math.Max(Math.Abs(a), Math.Abs(b));
 }

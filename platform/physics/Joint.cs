@@ -40,9 +40,9 @@ public abstract class Joint : Behaviour
     /// <summary>The linear and angular load the constraints carried in the last step.</summary>
     internal abstract (float Force, float Torque) Load(float step);
 
-    protected override void OnEnable() => Player.Current.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnable() => Player.Service<PhysicsWorld>().Add(this);
 
-    protected override void OnDisable() => Player.Current.Service<PhysicsWorld>().Remove(this);
+    protected override void OnDisable() => Player.Service<PhysicsWorld>().Remove(this);
 
     protected static float Magnitude(Jitter2.LinearMath.JVector impulse, float step) => ((Vector3)impulse).Length() / step;
 }

@@ -3,8 +3,8 @@ using Orvane.Platform.Core;
 namespace Orvane.Platform.Physics;
 
 /// <summary>
-/// The physics step of a player's fixed steps. The world is made by the first collider, body, joint or query, so
-/// a player without physics builds no solver; until then the step does nothing.
+/// The physics step of a player's fixed steps. The world is made when a collider, body, joint or query first asks
+/// for it, so a player without physics builds no solver; until then the step does nothing.
 /// </summary>
 internal sealed class PhysicsStep(Player player) : IFrameSystem
 {

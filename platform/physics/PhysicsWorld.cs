@@ -10,8 +10,8 @@ using Orvane.Platform.Logging;
 namespace Orvane.Platform.Physics;
 
 /// <summary>
-/// The physics of one player: the solver's world and the scene's colliders and rigid bodies in it. Reach it with
-/// <c>Player.Current.Service&lt;PhysicsWorld&gt;()</c>; the frame's fixed step advances it once the first collider,
+/// The physics of one player: the solver's world and the scene's colliders and rigid bodies in it, made when first
+/// asked for (<c>Player.Service&lt;PhysicsWorld&gt;()</c>); the fixed step advances it once the first collider,
 /// rigid body or joint has appeared. Each step runs in named, timed phases: sync, solve, write back, notify.
 /// Queries bring the world up to date first, so they see what was created or moved this frame.
 /// </summary>

@@ -88,9 +88,9 @@ public sealed class Rigidbody : Behaviour
 
     public void MoveRotation(Quaternion target) => TargetRotation = Quaternion.Normalize(target);
 
-    protected override void OnEnable() => Player.Current.Service<PhysicsWorld>().Add(this);
+    protected override void OnEnable() => Player.Service<PhysicsWorld>().Add(this);
 
-    protected override void OnDisable() => Player.Current.Service<PhysicsWorld>().Remove(this);
+    protected override void OnDisable() => Player.Service<PhysicsWorld>().Remove(this);
 
     internal void ClearTargets()
     {
@@ -103,7 +103,7 @@ public sealed class Rigidbody : Behaviour
 
     private PhysicsBody? FindBody(string operation)
     {
-        if (Body is null && isActiveAndEnabled) Player.Current.Service<PhysicsWorld>().SyncTransforms();
+        if (Body is null && isActiveAndEnabled) Player.Service<PhysicsWorld>().SyncTransforms();
         if (Body is null) Log.Warning($"Rigidbody.{operation} on '{name}' ignored: the body is not in the physics world (inactive object or disabled component)");
         return Body;
     }

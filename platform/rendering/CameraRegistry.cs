@@ -1,3 +1,5 @@
+using Orvane.Platform.Core;
+
 namespace Orvane.Platform.Rendering;
 
 /// <summary>
@@ -6,14 +8,11 @@ namespace Orvane.Platform.Rendering;
 /// </summary>
 internal sealed class CameraRegistry
 {
-    private readonly List<Camera> cameras = [];
+    private readonly ComponentSet<Camera> cameras = new();
 
-    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Camera> Cameras => cameras.Snapshot();
 
-    public void Add(Camera camera)
-    {
-        if (!cameras.Contains(camera)) cameras.Add(camera);
-    }
+    public void Add(Camera camera) => cameras.Add(camera);
 
     public void Remove(Camera camera) => cameras.Remove(camera);
 
@@ -22,7 +21,7 @@ internal sealed class CameraRegistry
     {
         get
         {
-            foreach (var camera in cameras)
+            foreach (var camera in cameras.Snapshot())
             {
                 if (camera.CompareTag(Camera.MainCameraTag)) return camera;
             }

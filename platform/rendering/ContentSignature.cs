@@ -10,7 +10,7 @@ internal static class ContentSignature
 {
     public static long Of(
         List<MeshRenderer> staticMeshes, List<MeshRenderer> movingMeshes, List<WorldText> texts, List<LineRenderer> lines,
-        Light? sun, List<Light> localLights, Environment? environment, Camera? camera, CanvasDrawList canvas, CanvasDrawList immediate)
+        Light? sun, List<Light> localLights, Environment? environment, Camera? camera, List<CanvasDrawList> overlays)
     {
         var hash = new HashCode();
         AddMeshes(ref hash, staticMeshes);
@@ -21,8 +21,7 @@ internal static class ContentSignature
         foreach (var light in localLights) AddLight(ref hash, light);
         AddEnvironment(ref hash, environment);
         if (camera is not null) hash.Add((camera.clearColor, camera.nearClipPlane, camera.farClipPlane));
-        AddCommands(ref hash, canvas);
-        AddCommands(ref hash, immediate);
+        foreach (var list in overlays) AddCommands(ref hash, list);
         return (uint)hash.ToHashCode() | ((long)(staticMeshes.Count + movingMeshes.Count) << 32);
     }
 

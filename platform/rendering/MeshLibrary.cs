@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Orvane.Platform.Assets;
 using Orvane.Platform.Logging;
 using Raylib_cs;
 
@@ -17,9 +16,10 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private readonly Dictionary<uint, MeshGeometry> geometry = [];
     private readonly Func<string, string?> modelFile;
 
-    public MeshLibrary(Func<string, string?>? modelFile = null)
+    /// <summary>The model files come from <paramref name="modelFile"/>: the host's resource lookup, or a test's folder.</summary>
+    public MeshLibrary(Func<string, string?> modelFile)
     {
-        this.modelFile = modelFile ?? Resources.ModelFile;
+        this.modelFile = modelFile;
     }
 
     public Mesh BuiltIn(BuiltInMesh kind) => builtIns[(int)kind] ??= Create(kind);

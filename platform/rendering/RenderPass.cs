@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orvane.Platform.Core;
-using Orvane.Platform.UI;
 using Raylib_cs;
 
 namespace Orvane.Platform.Rendering;
@@ -8,7 +7,7 @@ namespace Orvane.Platform.Rendering;
 /// <summary>
 /// Draws one frame in the window (frame step 9): the sun's shadow map, the sky and endless ground, the static
 /// batches, the moving parts in instanced groups, the lettering, the transparent things back to front, the lines,
-/// then the canvas draw list on top. Lists, groups and matrices are reused from frame to frame, so a steady scene
+/// then the screen's draw lists on top. Lists, groups and matrices are reused from frame to frame, so a steady scene
 /// draws without allocating.
 /// </summary>
 internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposable
@@ -24,7 +23,6 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private readonly List<Light> localLights = [];
     private readonly List<MeshPart> parts = [];
     private readonly List<TransparentItem> transparent = [];
-    private readonly CanvasDrawList canvas = new();
     private readonly MeshLibrary meshLibrary;
     private readonly GpuTextures textures = new();
     private readonly GpuFonts fonts = new();
@@ -54,7 +52,10 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     private ScenePreparation? preparation;
     private (Matrix4x4 ViewProjection, Vector4 Parameters) lastShadow;
 
-    public RenderPass(Player player, Func<string, string?>? modelFile = null)
+    // The screen's draw lists as this frame built them, painted over the 3D view in order.
+    private readonly List<CanvasDrawList> overlays = [];
+
+    public RenderPass(Player player, Func<string, string?> modelFile)
     {
         this.player = player;
         meshLibrary = new MeshLibrary(modelFile);
@@ -133,8 +134,7 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
     /// <summary>The interface over the 3D view at the window's resolution; then the frame is shown.</summary>
     private void PaintInterface(ScreenshotRequest? screenshot)
     {
-        painter.Paint(canvas, Raylib.GetScreenHeight());
-        painter.Paint(player.Service<ImmediateGui>().DrawList, Raylib.GetScreenHeight());
+        foreach (var list in overlays) painter.Paint(list, Raylib.GetScreenHeight());
         if (screenshot is not null) Capture(screenshot);
         Raylib.EndDrawing();
         textures.Sweep();
@@ -544,24 +544,26 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>What the frame draws: the scene's visible things and the interface's draw list; returns the camera.</summary>
+    /// <summary>What the frame draws: the scene's visible things and the screen's draw lists; returns the camera.</summary>
     private Camera? CollectFrame()
     {
         Collect(player.ActiveScene);
-        CanvasRenderer.BuildDrawList(canvas);
+        overlays.Clear();
+        var lists = player.Service<ScreenDrawLists>();
+        for (int i = 0; i < lists.Count; i++) overlays.Add(lists[i].Build());
         return MainOrFirstCamera();
     }
 
     private long Signature(Camera? camera) =>
-        Rendering.ContentSignature.Of(staticMeshes, movingMeshes, texts, lines, sun, localLights, environment, camera, canvas, player.Service<ImmediateGui>().DrawList);
+        Rendering.ContentSignature.Of(staticMeshes, movingMeshes, texts, lines, sun, localLights, environment, camera, overlays);
 
-    /// <summary>Whether any of the pictures is on a collected renderer or in the interface's draw list.</summary>
+    /// <summary>Whether any of the pictures is on a collected renderer or in one of the screen's draw lists.</summary>
     private bool Shows(IReadOnlyList<object> pictures)
     {
         for (int i = 0; i < pictures.Count; i++)
         {
             if (pictures[i] is not Texture2D picture) continue;
-            if (ShownOn(staticMeshes, picture) || ShownOn(movingMeshes, picture) || InCanvas(canvas, picture) || InCanvas(player.Service<ImmediateGui>().DrawList, picture)) return true;
+            if (ShownOn(staticMeshes, picture) || ShownOn(movingMeshes, picture) || InOverlays(picture)) return true;
         }
 
         return false;
@@ -577,12 +579,15 @@ internal sealed unsafe class RenderPass : IFrameSystem, IScenePreparer, IDisposa
         return false;
     }
 
-    private static bool InCanvas(CanvasDrawList list, Texture2D picture)
+    private bool InOverlays(Texture2D picture)
     {
-        var commands = list.Commands;
-        for (int i = 0; i < commands.Count; i++)
+        foreach (var list in overlays)
         {
-            if (ReferenceEquals(commands[i].Texture, picture)) return true;
+            var commands = list.Commands;
+            for (int i = 0; i < commands.Count; i++)
+            {
+                if (ReferenceEquals(commands[i].Texture, picture)) return true;
+            }
         }
 
         return false;

@@ -1,4 +1,5 @@
 using Microsoft.Win32.SafeHandles;
+using Orvane.Platform.Files;
 
 namespace Orvane.Platform.Storage;
 

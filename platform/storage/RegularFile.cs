@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Orvane.Platform.Files;
 
 namespace Orvane.Platform.Storage;
 

@@ -8,8 +8,8 @@ namespace Orvane.Platform.UI;
 /// </summary>
 internal sealed class EventSystems : IFrameSystem
 {
-    // Replaced, not changed, so a system enabled or disabled while events are sent never moves the walk.
-    private EventSystem[] enabled = [];
+    // Walked as a snapshot, so a system enabled or disabled while events are sent never moves the walk.
+    private readonly ComponentSet<EventSystem> enabled = new();
     private EventSystem? current;
 
     /// <summary>The one enabled last; it stays current while disabled, and goes when it is destroyed.</summary>
@@ -22,10 +22,10 @@ internal sealed class EventSystems : IFrameSystem
     public void Enable(EventSystem system)
     {
         current = system;
-        if (!enabled.Contains(system)) enabled = [.. enabled, system];
+        enabled.Add(system);
     }
 
-    public void Disable(EventSystem system) => enabled = enabled.Where(s => s != system).ToArray();
+    public void Disable(EventSystem system) => enabled.Remove(system);
 
     public void Forget(EventSystem system)
     {
@@ -34,6 +34,6 @@ internal sealed class EventSystems : IFrameSystem
 
     public void Advance(float deltaTime)
     {
-        foreach (var system in enabled) system.Dispatch(this);
+        foreach (var system in enabled.Snapshot()) system.Dispatch(this);
     }
 }

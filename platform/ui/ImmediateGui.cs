@@ -12,7 +12,7 @@ namespace Orvane.Platform.UI;
 /// same place frame after frame keeps its press. A press on an enabled control takes the pointer: until the frame
 /// of its release, the widgets and the scripts behind see no press, hold or release.
 /// </summary>
-public sealed class ImmediateGui : IFrameSystem
+public sealed class ImmediateGui : IFrameSystem, IScreenDrawList
 {
     public const float FontSize = 16f;
     public const float LineHeight = 26f;
@@ -38,8 +38,16 @@ public sealed class ImmediateGui : IFrameSystem
     private float rowHeight;
     private bool inRow;
 
+    /// <summary>The controls are drawn over the canvases.</summary>
+    public ImmediateGui(Player player)
+    {
+        player.Service<ScreenDrawLists>().Add(this);
+    }
+
     /// <summary>What the controls of the last pass draw, in the canvases' draw-list form; the window paints it last.</summary>
     public CanvasDrawList DrawList { get; } = new();
+
+    CanvasDrawList IScreenDrawList.Build() => DrawList;
 
     /// <summary>The rectangles of the last pass's controls, in call order (bottom-left screen space).</summary>
     internal IEnumerable<RectF> Controls => laidOut.Select(c => c.Rect);

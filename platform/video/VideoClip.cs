@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Orvane.Platform.Assets;
 
 namespace Orvane.Platform.Video;
@@ -23,4 +25,8 @@ public sealed class VideoClip
     /// <summary>The clip of a resource name; null when there is no such video.</summary>
     public static VideoClip? Load(string name) =>
         Loaded.GetOrAdd(name, n => Resources.FileOf(n, Extensions) is { } path ? new VideoClip(n, path) : null);
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = AssetTypes.LoaderRegistration)]
+    internal static void RegisterLoader() => AssetTypes.Register(Load);
 }

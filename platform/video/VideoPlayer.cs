@@ -66,13 +66,13 @@ public sealed class VideoPlayer : Behaviour
 
     protected override void OnEnable()
     {
-        Player.Current.Service<VideoSystem>().Add(this);
+        Player.Service<VideoSystem>().Add(this);
         if (playOnAwake && clipValue is not null) Play();
     }
 
     protected override void OnDisable()
     {
-        Player.Current.Service<VideoSystem>().Remove(this);
+        Player.Service<VideoSystem>().Remove(this);
         video?.Pause();
     }
 

@@ -1,2 +1,3 @@
-// The engine keeps the running player, the clock and the log as process-wide state, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own host, and a player's clock, screen, objects and services are its own: test classes run
+// side by side. What the process has once is tested in the ProcessWide collection, one test at a time.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

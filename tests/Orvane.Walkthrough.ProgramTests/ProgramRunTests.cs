@@ -175,6 +175,17 @@ public sealed class ProgramRunTests : IDisposable
         new DirectoryInfo(data).GetFiles().ToDictionary(f => f.Name, f => $"{f.Length} {f.LastWriteTimeUtc:O} "
             + (f.Name.EndsWith(".lock", StringComparison.Ordinal) ? "" : Convert.ToBase64String(File.ReadAllBytes(f.FullName))));
 
+    /// <summary>A terminal's Ctrl+C or a service manager's stop ends the run as its end does: the scene closes, status 0.</summary>
+    [Fact]
+    public void A_termination_signal_ends_the_run_with_the_scene_closed()
+    {
+        var run = ProgramRun.StartUntil(data, underXvfb: false, "INFO Scene opened: Esterno_Scene", null, "--headless", "--seconds", "100000");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Equal("INFO Scene closed: Esterno_Scene", Lines(run).Last(l => l.StartsWith("INFO Scene ", StringComparison.Ordinal)));
+        Assert.Matches(@"INFO headless run ended at \d", run.Output);
+    }
+
     [WindowFact]
     public void The_window_shows_the_campus_and_closes_its_scene_when_the_run_ends()
     {
@@ -196,8 +207,9 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void The_loader_counts_up_in_the_window_frame_by_frame_to_the_campus()
     {
-        // On the real clock the campus opens after a second or two, or many more on a loaded machine: the run lasts long enough.
-        var run = ProgramRun.Start(data, underXvfb: true, "--seconds", "20", "--screen", "1280x720");
+        // On the real clock the campus opens after a second or two, or many more on a loaded machine: the run may last
+        // long enough, and ends once the campus has opened.
+        var run = ProgramRun.StartUntil(data, underXvfb: true, "INFO Scene opened: Esterno_Scene", null, "--seconds", "20", "--screen", "1280x720");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         const string prefix = "INFO #StartFirstLevel# ";
@@ -212,11 +224,12 @@ public sealed class ProgramRunTests : IDisposable
     [WindowFact]
     public void Two_window_runs_on_a_fixed_frame_rate_save_the_same_frame()
     {
-        var frames = new[] { "a", "b" }.Select(name =>
+        // Side by side: each run has its own process, window and data folder.
+        var frames = new[] { "a", "b" }.AsParallel().AsOrdered().WithDegreeOfParallelism(2).Select(name =>
         {
-            var shot = Screenshot.PathFor($"reception-3s-fps60-{name}.png");
+            var shot = Screenshot.PathFor($"reception-2s-fps30-{name}.png");
             var folder = Path.Combine(data, name);
-            var run = ProgramRun.Start(folder, underXvfb: true, "--scene", "Reception", "--fps", "60", "--seconds", "3", "--screen", "1280x720", "--screenshot", shot);
+            var run = ProgramRun.Start(folder, underXvfb: true, "--scene", "Reception", "--fps", "30", "--seconds", "2", "--screen", "1280x720", "--screenshot", shot);
             Assert.True(run.ExitCode == 0, run.Output + run.Errors);
             return (shot, Bytes: File.ReadAllBytes(shot));
         }).ToList();

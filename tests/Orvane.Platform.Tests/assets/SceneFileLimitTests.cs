@@ -6,6 +6,7 @@ using Orvane.Platform.Logging;
 namespace Orvane.Platform.Tests.Assets;
 
 /// <summary>Hostile and broken scene files: each ends in one error naming the file, the line and the limit or problem.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SceneFileLimitTests
 {
     public static TheoryData<string, string, int, string> HostileFiles => new()
@@ -20,6 +21,8 @@ public sealed class SceneFileLimitTests
         { "a stray closing brace", "objects: }\n", 1, "not valid YAML" },
         { "a tab in the indentation", "objects:\n\t- name: A\n", 0, "not valid YAML" },
         { "an unknown tag", "objects: !!binary 12\n", 1, "expected a list of objects" },
+        { "a second document", "objects:\n  - name: A\n---\nobjects:\n  - name: B\n", 3, "more than one YAML document" },
+        { "a second document after an end marker", "objects: []\n...\n--- {}\n", 3, "more than one YAML document" },
     };
 
     [Theory]

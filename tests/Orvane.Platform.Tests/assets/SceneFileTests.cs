@@ -7,6 +7,7 @@ using Orvane.Platform.Rendering;
 
 namespace Orvane.Platform.Tests.Assets;
 
+[Collection(ProcessWide.Name)]
 public sealed class SceneFileTests
 {
     private const string Room = """

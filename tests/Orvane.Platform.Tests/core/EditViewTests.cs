@@ -8,6 +8,7 @@ using Orvane.Platform.Rendering;
 namespace Orvane.Platform.Tests.Core;
 
 /// <summary>The edit view shows a scene without playing it; the guides overlay draws what behaviours ask for.</summary>
+[Collection(ProcessWide.Name)]
 public class EditViewTests
 {
     private readonly HeadlessHost host = new(fps: 60);

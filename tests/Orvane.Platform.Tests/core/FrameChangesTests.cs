@@ -14,6 +14,7 @@ namespace Orvane.Platform.Tests.Core;
 /// layout's. A still scene must leave both alone, or an idle window draws without end;
 /// every kind of change must move one, or the window shows a frozen picture.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class FrameChangesTests
 {
     private readonly HeadlessHost host = new();

@@ -4,6 +4,7 @@ using Orvane.Platform.Hosting;
 
 namespace Orvane.Platform.Tests.Core;
 
+[Collection(ProcessWide.Name)]
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -6,6 +6,7 @@ using Orvane.Platform.Tests.Assets;
 namespace Orvane.Platform.Tests.Core;
 
 /// <summary>Scene requests made while a scene is being opened.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class SceneRequestQueueTests
 {
     [Fact]

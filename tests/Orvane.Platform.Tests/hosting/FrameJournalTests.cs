@@ -11,6 +11,7 @@ namespace Orvane.Platform.Tests.Hosting;
 /// calls, a delayed call, a routine that waited a frame and one that waits for the end of the frame, a Destroy
 /// and a LoadScene. The journal shows the ten steps of the frame in their order.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class FrameJournalTests
 {
     private static readonly List<string> Journal = [];

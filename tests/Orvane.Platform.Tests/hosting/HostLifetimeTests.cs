@@ -8,6 +8,7 @@ using Orvane.Platform.UI;
 namespace Orvane.Platform.Tests.Hosting;
 
 /// <summary>The host owns the player's life: its end unloads the scene as a scene change does.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class HostLifetimeTests
 {
     private static readonly List<string> Journal = [];

@@ -27,6 +27,7 @@ public sealed class WindowFixture : IDisposable
     public WindowHost Fresh()
     {
         var host = Host ?? throw new InvalidOperationException(XvfbDisplay.Unavailable);
+        host.MakeCurrent();
         foreach (var root in host.Player.ActiveScene.GetRootGameObjects()) GameObject.DestroyImmediate(root);
         Application.targetFrameRate = -1;
         return host;

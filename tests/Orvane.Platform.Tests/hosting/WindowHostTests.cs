@@ -10,6 +10,7 @@ namespace Orvane.Platform.Tests.Hosting;
 /// (WorldToScreenPoint, canvas rectangles in bottom-left space), so a mirrored axis or a flipped screen fails here.
 /// Failure messages name the saved frame, which stays in the test results' screenshots folder.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed partial class WindowHostTests(WindowFixture window) : IClassFixture<WindowFixture>
 {
     private static readonly Color Sky = Color.Parse("#203040");

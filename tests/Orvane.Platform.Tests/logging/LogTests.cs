@@ -3,6 +3,7 @@ using Orvane.Platform.Logging;
 namespace Orvane.Platform.Tests.LogSinks;
 
 /// <summary>Logging never throws, keeps its files bounded and readable, and never writes through a link.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("orvane-log-").FullName;

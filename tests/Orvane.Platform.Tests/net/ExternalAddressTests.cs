@@ -2,6 +2,7 @@ using Orvane.Platform.Net;
 
 namespace Orvane.Platform.Tests.Net;
 
+[Collection(ProcessWide.Name)]
 public class ExternalAddressTests
 {
     [Theory]

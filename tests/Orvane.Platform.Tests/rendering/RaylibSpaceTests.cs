@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Platform.Core;
+using Orvane.Platform.Hosting;
 using Orvane.Platform.Rendering;
 using Raylib_cs;
 
@@ -72,8 +73,7 @@ public class RaylibSpaceTests
     [MemberData(nameof(Views))]
     public void The_drawn_projection_matches_WorldToScreenPoint(string view, Vector3 position, Vector3 euler, float fov, Vector3 point)
     {
-        _ = new Player();
-        Screen.SetSize(1280, 720);
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.transform.position = position;
         camera.transform.eulerAngles = euler;

@@ -6,6 +6,7 @@ using Orvane.Platform.Tests.Assets;
 
 namespace Orvane.Platform.Tests.Rendering;
 
+[Collection(ProcessWide.Name)]
 public sealed class RenderingSceneFieldsTests
 {
     private const string Campus = """

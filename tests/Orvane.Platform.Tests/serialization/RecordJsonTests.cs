@@ -5,6 +5,8 @@ namespace Orvane.Platform.Tests.Serialization;
 
 public class RecordJsonTests
 {
+    public RecordJsonTests() => RecordJson.Register(TestRecords.Default);
+
     public class Item
     {
         public string name = "none";
@@ -24,6 +26,19 @@ public class RecordJsonTests
     public class Derived : Item
     {
         public string extra = "";
+    }
+
+    public class Unlisted
+    {
+        public int count;
+    }
+
+    /// <summary>Descriptions are generated, never made up by reflection: a record no context lists is refused by name.</summary>
+    [Fact]
+    public void A_record_that_no_registered_context_lists_is_refused_by_name()
+    {
+        Assert.Contains(nameof(Unlisted), Assert.Throws<NotSupportedException>(() => RecordJson.ToJson(new Unlisted())).Message);
+        Assert.Contains(nameof(Unlisted), Assert.Throws<NotSupportedException>(() => RecordJson.FromJson<Unlisted>("{}")).Message);
     }
 
     [Fact]

@@ -2,6 +2,9 @@ using Orvane.Platform.Storage;
 
 namespace Orvane.Platform.Tests.Storage;
 
+// The lock is the operating system's, held by an open file the process's forks share for a moment: beside tests
+// that start programs, a lock let go could still look held.
+[Collection(ProcessWide.Name)]
 public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string parent = Directory.CreateTempSubdirectory("orvane-lock-").FullName;

@@ -2,7 +2,7 @@ using Orvane.Platform.Storage;
 
 namespace Orvane.Platform.Tests.Storage;
 
-[Collection(nameof(DataFolderCollection))]
+[Collection(ProcessWide.Name)]
 public class PersistentDataTests
 {
     [Fact]

@@ -1,5 +1,5 @@
 namespace Orvane.Platform.Tests.Tweening;
 
-/// <summary>The engine's player, clock and log capture are process-wide, so these tests run one after the other.</summary>
-[CollectionDefinition(nameof(TweenCollection), DisableParallelization = true)]
+/// <summary>The tween tests share their probes' journal, so they run one after the other (beside the other tests).</summary>
+[CollectionDefinition(nameof(TweenCollection))]
 public class TweenCollection;

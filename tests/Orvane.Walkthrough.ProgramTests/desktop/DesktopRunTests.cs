@@ -64,7 +64,7 @@ public sealed class DesktopRunTests : IDisposable
     [WindowFact]
     public void F12_saves_a_png_into_the_screenshots_folder_with_the_time_in_its_name_and_logs_the_path()
     {
-        var run = ProgramRun.Start(data, underXvfb: true, "--scene", "Reception", "--fps", "30", "--seconds", "3", "--input", Script("2 key F12\n"));
+        var run = ProgramRun.StartUntil(data, underXvfb: true, "INFO screenshot saved to", null, "--scene", "Reception", "--fps", "30", "--seconds", "3", "--input", Script("2 key F12\n"));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         var shot = Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots")));
         Assert.Matches(@"orvane-walkthrough-\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.png$", shot);

@@ -18,8 +18,9 @@ public sealed class KeyboardWindowTests : IDisposable
     {
         var started = Directory.CreateDirectory(Path.Combine(data, "started-here")).FullName;
         var log = Path.Combine(data, "orvane-walkthrough.log");
-        // On the real clock a loaded machine takes many seconds to the end of the opening, and a window that no longer
-        // draws still frames keeps game time with the wall clock: the run lasts long enough for both screenshots.
+        // On the real clock a loaded machine takes many seconds to the end of the opening: the run may last long
+        // enough, and is asked to stop once the second screenshot is in.
+        var shots = Path.Combine(data, "screenshots");
         var run = ProgramRun.StartIn(started, data, pid =>
         {
             WindowUser.WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", RealTime.Patience);
@@ -28,10 +29,12 @@ public sealed class KeyboardWindowTests : IDisposable
             Type(pid, "keydown", "F12", "sleep", "0.5", "keyup", "F12");
             WindowUser.WaitForLine(log, "screenshot saved to", RealTime.Patience);
             Type(pid, "key", "--delay", "0", "F12");
-        }, "--scene", "Reception", "--seconds", "60", "--screen", "1280x720");
+            Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(shots).Length >= 2, RealTime.Patience), "no second screenshot");
+            ProgramRun.Stop(pid);
+        }, "--scene", "Reception", "--seconds", "120", "--screen", "1280x720");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        Assert.Equal(2, Directory.GetFiles(Path.Combine(data, "screenshots")).Length);
+        Assert.Equal(2, Directory.GetFiles(shots).Length);
         Assert.Empty(Directory.EnumerateFileSystemEntries(started));
     }
 

@@ -115,8 +115,9 @@ public sealed class BlackBoxTests : IDisposable
         var (desk, _) = Targets();
         var log = Path.Combine(data, "orvane-walkthrough.log");
         // On the real clock a loaded machine takes many seconds to the end of the opening and to the click: the run
-        // lasts long enough for both.
-        var run = ProgramRun.Start(data, underXvfb: true, pid =>
+        // may last long enough for both, and ends as soon as the flight has started.
+        const string flight = "INFO #PinPointCamera# Camera MoveCamera: move camera";
+        var run = ProgramRun.StartUntil(data, underXvfb: true, flight, pid =>
         {
             // The opening flight ends with its end handling; from then on taps are taken.
             WindowUser.WaitForLine(log, "#PinPointCamera#MoveCompletedDelay camera", RealTime.Patience);
@@ -126,7 +127,7 @@ public sealed class BlackBoxTests : IDisposable
         }, "--seconds", "40", "--scene", "Reception", "--screen", $"{WalkWorld.Width}x{WalkWorld.Height}");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        Assert.Contains("INFO #PinPointCamera# Camera MoveCamera: move camera", run.Output);
+        Assert.Contains(flight, run.Output);
     }
 
     private string[] Run(params string[] args)

@@ -19,8 +19,9 @@ public sealed class CampusWindowTests : IDisposable
     [WindowFact]
     public void Two_frames_four_seconds_apart_differ_where_the_traffic_drives_and_match_elsewhere()
     {
-        var early = Shot(8);
-        var late = Shot(12);
+        // Two runs side by side: each has its own process, window and data folder.
+        var shots = new[] { 8, 12 }.AsParallel().AsOrdered().WithDegreeOfParallelism(2).Select(Shot).ToArray();
+        var (early, late) = (shots[0], shots[1]);
 
         var moved = Changed(early, late, GroundBottom, GroundTop);
         var everywhere = Changed(early, late, 0, Height);

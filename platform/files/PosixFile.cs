@@ -1,11 +1,11 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Orvane.Platform.Storage;
+namespace Orvane.Platform.Files;
 
 /// <summary>
-/// The few calls of the C library that .NET does not offer and the data folder needs on Linux: opening without
-/// following a symbolic link, opening relative to a folder already open (so no link swapped in between is
+/// The few calls of the C library that .NET does not offer and the data folder and the log need on Linux: opening
+/// without following a symbolic link, opening relative to a folder already open (so no link swapped in between is
 /// followed), the kind of an open file, and the operating system's whole-file lock. Each call returns the error
 /// number where it fails; the callers say what it means for them.
 /// </summary>

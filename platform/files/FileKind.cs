@@ -1,4 +1,4 @@
-namespace Orvane.Platform.Storage;
+namespace Orvane.Platform.Files;
 
 /// <summary>What an entry of the file system is, as far as reading it is concerned.</summary>
 internal enum FileKind
