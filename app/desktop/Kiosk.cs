@@ -54,7 +54,8 @@ public static class Kiosk
     {
         Enabled = false;
         IdleSeconds = DefaultIdleSeconds;
-        Touring = false;
+        // Not through Touring: there may be no player yet, and a new one starts with the world pausing when idle.
+        touring = false;
         LastInput = 0;
         KioskRoute.Reset();
     }
