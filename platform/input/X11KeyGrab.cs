@@ -17,8 +17,6 @@ internal sealed unsafe partial class X11KeyGrab : IDisposable
     private const uint AnyModifier = 1 << 15;
     private const int GrabModeAsync = 1;
 
-    private static int grabErrors;
-
     private readonly IntPtr display;
     private readonly ulong window;
     private readonly uint keycode;
@@ -96,24 +94,8 @@ internal sealed unsafe partial class X11KeyGrab : IDisposable
     /// The grab, with the server's answer awaited: a refusal (another program holds the key on this window) must not
     /// reach the library's default handler, which ends the process.
     /// </summary>
-    private static bool Grab(IntPtr display, ulong window, byte keycode)
-    {
-        grabErrors = 0;
-        var previous = XSetErrorHandler(&CountError);
-        XGrabKey(display, keycode, AnyModifier, window, false, GrabModeAsync, GrabModeAsync);
-        X11Pointer.XSync(display, false);
-        XSetErrorHandler(previous);
-        return grabErrors == 0;
-    }
-
-    [UnmanagedCallersOnly]
-    private static int CountError(IntPtr display, IntPtr error)
-    {
-        grabErrors++;
-        return 0;
-    }
-
-
+    private static bool Grab(IntPtr display, ulong window, byte keycode) =>
+        X11Errors.Counting(display, () => XGrabKey(display, keycode, AnyModifier, window, false, GrabModeAsync, GrabModeAsync)).Errors == 0;
 
     [LibraryImport(X11)]
     private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
@@ -128,10 +110,4 @@ internal sealed unsafe partial class X11KeyGrab : IDisposable
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XkbSetDetectableAutoRepeat(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool detectable, [MarshalAs(UnmanagedType.Bool)] out bool supported);
-
-    [LibraryImport(X11)]
-    private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
-
-
-
 }

@@ -117,8 +117,12 @@ internal sealed unsafe partial class X11Pointer : IDisposable
     }
 
     /// <summary>The top-level window this process shows, or 0: the window library stamps its process id on it.</summary>
-    internal static ulong FindOwnWindow(IntPtr display) =>
-        FindOwnWindow(display, XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", false), 0);
+    internal static ulong FindOwnWindow(IntPtr display)
+    {
+        // Another program's window may close while the walk looks at it: an error to pass over, not the end of ours.
+        var pidAtom = XInternAtom(display, "_NET_WM_PID", false);
+        return X11Errors.Counting(display, () => FindOwnWindow(display, XDefaultRootWindow(display), pidAtom, 0)).Result;
+    }
 
     /// <summary>The top-level window this process shows, by the process id the window library stamps on it.</summary>
     private static ulong FindOwnWindow(IntPtr display, ulong window, ulong pidAtom, int depth)
