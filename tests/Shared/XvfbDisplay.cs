@@ -76,6 +76,9 @@ public sealed class XvfbDisplay : IDisposable
         }
 
         server.Dispose();
+        // The display is gone with its server: the next one opened must start a server again, not name this one.
+        if (unsetenv("DISPLAY") != 0) throw new InvalidOperationException("could not unset DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
     }
 
     public static string? FindOnPath(string program) =>
@@ -91,4 +94,7 @@ public sealed class XvfbDisplay : IDisposable
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int unsetenv(string name);
 }
