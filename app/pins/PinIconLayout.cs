@@ -8,7 +8,8 @@ namespace Orvane.Walkthrough.Pins;
 /// <summary>
 /// Lays the pins' icons out on screen every frame, once each pin has put its icon where the pin is seen: icons that
 /// would overlap are nudged apart, each staying next to its pin, and none stays under the interface's plates and
-/// bars (those marked <see cref="IconKeepOut"/>), where it could hardly be seen and not be tapped. Every scene a
+/// bars (those marked <see cref="IconKeepOut"/>), where it could hardly be seen and not be tapped; an icon with no
+/// free place within its reach (beside an open menu) is hidden until it has one again. Every scene a
 /// player opens gets one, made after the scene's own objects so that it follows the pins in the frame and comes
 /// before what reads the icons' places (the focus ring, the labels).
 /// </summary>
@@ -35,6 +36,7 @@ public sealed class PinIconLayout : Behaviour
         if (registry.Icons.Count == 0) return;
         var screen = new RectF(0, 0, Screen.width, Screen.height);
         var keepOut = registry.PlateRects();
+        var plates = keepOut.Count;
         placed.Clear();
         rects.Clear();
         foreach (var icon in registry.Icons)
@@ -56,7 +58,19 @@ public sealed class PinIconLayout : Behaviour
         {
             var by = laidOut[i].center - rects[i].center;
             if (by != Vector2.Zero) placed[i].Nudge(by);
+            placed[i].SetCovered(UnderPlate(laidOut[i], keepOut, plates));
         }
+    }
+
+    /// <summary>Whether the place still overlaps one of the plates, the first of the keep-out rectangles.</summary>
+    private static bool UnderPlate(RectF place, List<RectF> keepOut, int plates)
+    {
+        for (int i = 0; i < plates; i++)
+        {
+            if (place.Overlaps(keepOut[i])) return true;
+        }
+
+        return false;
     }
 
     /// <summary>

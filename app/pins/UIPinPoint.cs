@@ -35,6 +35,9 @@ public class UIPinPoint : Behaviour, ICameraMovement
     // Where the template puts the bubble: above the icon, centred.
     private Vector2? bubbleHome;
 
+    // Made the first time the icon layout has to hide the icon under a plate.
+    private CanvasGroup? coverGroup;
+
     // The frame in which the pin last put the icon at its projection, before the icon layout moved it.
     private int placedInFrame = -1;
 
@@ -52,6 +55,22 @@ public class UIPinPoint : Behaviour, ICameraMovement
     {
         transform.position = screenPoint;
         placedInFrame = Time.frameCount;
+    }
+
+    /// <summary>
+    /// Hides the icon, drawn and tapped nowhere, while the icon layout finds it no place clear of the interface's
+    /// plates (beside an open menu); shows it again once there is one.
+    /// </summary>
+    internal void SetCovered(bool covered)
+    {
+        if (coverGroup is null)
+        {
+            if (!covered) return;
+            coverGroup = gameObject.AddComponent<CanvasGroup>();
+        }
+
+        coverGroup.alpha = covered ? 0f : 1f;
+        coverGroup.blocksRaycasts = !covered;
     }
 
     /// <summary>Moves the icon aside on the screen, its bubble kept in the window.</summary>

@@ -57,7 +57,7 @@ public sealed class ScreenFitTests
         Assert.True(world.Host.RunUntil(() => GameObject.FindObjectOfType<BaseMainMenu>() is MainMenu { entries.Count: > 0 } or MainMenuEsterno { entries.Count: > 0 }, 60), "the menu lists its rooms");
         world.Host.Run(1.5);
         Assert.True(panel.GetComponent<UIMoveAnimation>()!.isOpen);
-        Check($"{scene} at {width}x{height} with the menu open", pinsAside: true);
+        Check($"{scene} at {width}x{height} with the menu open");
         panel.GetComponent<UIMoveAnimation>()!.MoveOut();
         world.Host.Run(1.5);
 
@@ -189,11 +189,7 @@ public sealed class ScreenFitTests
     }
 
     /// <param name="allowSliding">A panel on its way in may still stick out of the window's edge.</param>
-    /// <param name="pinsAside">
-    /// The pins' icons left out of the overlaps: beside an open menu the icon layout can move an icon only so far from
-    /// its pin, so icons near the panel's middle stay under it (drawn over and out of reach of taps).
-    /// </param>
-    private static void Check(string where, bool allowSliding = false, bool pinsAside = false)
+    private static void Check(string where, bool allowSliding = false)
     {
         var widgets = ScreenWidgets.Collect().Where(w => !UiDump.IsPin(w)).ToList();
         var outside = widgets.Where(w => !Inside(w.rect) && !(allowSliding && w.path.StartsWith("Canvas/Menu Holder", StringComparison.Ordinal))).Select(Name).ToList();
@@ -202,7 +198,7 @@ public sealed class ScreenFitTests
         Assert.True(clipped.Count == 0, $"{where}: text cut: {string.Join(", ", clipped)}");
         var small = ScreenWidgets.Collect().Where(w => w.interactive && ((RectTransform)w.gameObject.transform).ScreenRect is var r && Math.Min(r.width, r.height) < TouchTarget - Slack).Select(Name).ToList();
         Assert.True(small.Count == 0, $"{where}: smaller than {TouchTarget} px: {string.Join(", ", small)}");
-        var taps = ScreenWidgets.Collect().Where(w => w.interactive && !(pinsAside && UiDump.IsPin(w))).ToList();
+        var taps = ScreenWidgets.Collect().Where(w => w.interactive).ToList();
         var overlaps = (from a in taps
                         from b in taps
                         where string.CompareOrdinal(a.path, b.path) < 0 || (a.path == b.path && a.rect.x < b.rect.x)
