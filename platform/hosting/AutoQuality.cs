@@ -8,7 +8,10 @@ namespace Orvane.Platform.Hosting;
 /// frames it steps one rung down <see cref="RenderQuality.Ladder"/> when the median is over the target, and one rung
 /// up when it is well under it (so well that the rung above should still fit). A rung it had to leave is not tried
 /// again for a while, longer each time, so the quality does not swing between two rungs. It never changes while the
-/// camera moves (a flight or a drag): the change waits for the camera to come to rest. Each change is logged once.
+/// camera moves (a flight or a drag): the change waits for the camera to come to rest. It never rises to more
+/// multisampling than it started with: a renderer that starts without it is one that builds a multisampled frame
+/// slowly (the software renderer stalls two seconds on it), and a frozen picture costs more than smoother edges
+/// give. Each change is logged once.
 /// </summary>
 public sealed class AutoQuality
 {
@@ -23,12 +26,14 @@ public sealed class AutoQuality
     private readonly double[] sorted = new double[Window];
     private readonly double[] blockedUntil = new double[RenderQuality.Ladder.Count];
     private readonly double[] backOff = new double[RenderQuality.Ladder.Count];
+    private readonly int startSamples;
     private int count;
     private int rung;
 
     public AutoQuality(RenderQuality start)
     {
         rung = Math.Max(0, IndexOf(start));
+        startSamples = start.Samples;
         Array.Fill(backOff, FirstBackOffSeconds);
     }
 
@@ -43,6 +48,7 @@ public sealed class AutoQuality
         count = 0;
         var next = median > TargetMilliseconds ? rung + 1 : median * RiseHeadroom < TargetMilliseconds ? rung - 1 : rung;
         if (next < 0 || next >= RenderQuality.Ladder.Count || next == rung || now < blockedUntil[next]) return Current;
+        if (RenderQuality.Ladder[next].Samples > startSamples) return Current;
         if (next > rung)
         {
             // Left for being too slow: not tried again for a while, and for twice as long after each time.

@@ -62,6 +62,14 @@ public sealed class AutoQualityTests
     }
 
     [Fact]
+    public void Rising_from_a_start_without_multisampling_stops_short_of_it()
+    {
+        var auto = new AutoQuality(RenderQuality.Low);
+        Frames(auto, 5, 20 * AutoQuality.Window);
+        Assert.Same(RenderQuality.Medium, auto.Current);
+    }
+
+    [Fact]
     public void Frames_inside_the_target_keep_the_quality()
     {
         var auto = new AutoQuality(RenderQuality.Medium);
