@@ -27,18 +27,27 @@ public static class IconLayout
     private static readonly List<RectF> NearKeepOut = [];
     private static readonly List<(float Distance, int Order, RectF Place)> Places = [];
 
+    private static readonly List<RectF> Taken = [];
+
     /// <summary>The icons' rectangles, one per icon in the order given.</summary>
     public static RectF[] Place(IReadOnlyList<RectF> icons, IReadOnlyList<RectF> keepOut, RectF screen)
     {
-        var placed = new RectF[icons.Count];
-        var taken = new List<RectF>(keepOut);
+        var placed = new List<RectF>(icons.Count);
+        Place(icons, keepOut, screen, placed);
+        return [.. placed];
+    }
+
+    /// <summary>The icons' rectangles into <paramref name="placed"/>, one per icon in the order given; for the frame, which allocates nothing.</summary>
+    public static void Place(IReadOnlyList<RectF> icons, IReadOnlyList<RectF> keepOut, RectF screen, List<RectF> placed)
+    {
+        placed.Clear();
+        Taken.Clear();
+        Taken.AddRange(keepOut);
         for (int i = 0; i < icons.Count; i++)
         {
-            placed[i] = PlaceOne(icons[i], taken, keepOut, screen);
-            taken.Add(placed[i]);
+            placed.Add(PlaceOne(icons[i], Taken, keepOut, screen));
+            Taken.Add(placed[i]);
         }
-
-        return placed;
     }
 
     private static RectF PlaceOne(RectF icon, IReadOnlyList<RectF> taken, IReadOnlyList<RectF> keepOut, RectF screen)

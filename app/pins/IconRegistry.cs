@@ -36,15 +36,13 @@ internal sealed class IconRegistry
         return false;
     }
 
-    /// <summary>Where the plates are on screen now; a plate shrunk away (the bottom bar under the info slide) covers nothing.</summary>
-    public List<RectF> PlateRects()
+    /// <summary>Where the plates are on screen now, into the list given; a plate shrunk away (the bottom bar under the info slide) covers nothing.</summary>
+    public void PlateRects(List<RectF> rects)
     {
-        var rects = new List<RectF>(plates.Count);
+        rects.Clear();
         foreach (var plate in plates)
         {
             if (EngineObject.Exists(plate) && plate.ScreenRect is { IsEmpty: false } rect) rects.Add(rect);
         }
-
-        return rects;
     }
 }

@@ -21,6 +21,8 @@ public sealed class PinIconLayout : Behaviour
 
     private readonly List<UIPinPoint> placed = [];
     private readonly List<RectF> rects = [];
+    private readonly List<RectF> keepOut = [];
+    private readonly List<RectF> laidOut = [];
 
     /// <summary>From now on every scene the player opens lays its pins' icons out.</summary>
     public static void Attach(Player player)
@@ -35,7 +37,7 @@ public sealed class PinIconLayout : Behaviour
         var registry = IconRegistry.Current;
         if (registry.Icons.Count == 0) return;
         var screen = new RectF(0, 0, Screen.width, Screen.height);
-        var keepOut = registry.PlateRects();
+        registry.PlateRects(keepOut);
         var plates = keepOut.Count;
         placed.Clear();
         rects.Clear();
@@ -53,7 +55,7 @@ public sealed class PinIconLayout : Behaviour
             rects.Add(rect);
         }
 
-        var laidOut = IconLayout.Place(rects, keepOut, screen);
+        IconLayout.Place(rects, keepOut, screen, laidOut);
         for (int i = 0; i < placed.Count; i++)
         {
             var by = laidOut[i].center - rects[i].center;

@@ -19,6 +19,7 @@ public sealed class PinLabels : Behaviour
     private const float TextPadding = 24f;
 
     private readonly Dictionary<UIPinPoint, (Vector2 Position, Vector2 Size)> moved = [];
+    private readonly List<RectF> plates = [];
 
     /// <summary>Every visible pin's label at once; the setting lasts for the whole run.</summary>
     public static bool ShowAll { get; set; }
@@ -50,7 +51,8 @@ public sealed class PinLabels : Behaviour
         var pins = GameObject.FindObjectsOfType<UIPinPoint>().Where(Shown).OrderBy(p => IconRect(p).center.X).ThenByDescending(p => IconRect(p).center.Y).ToList();
         var icons = pins.Select(IconRect).ToList();
         var sizes = pins.Select(LabelSize).ToList();
-        var places = LabelLayout.Place(icons, sizes, new RectF(0, 0, Screen.width, Screen.height), IconRegistry.Current.PlateRects());
+        IconRegistry.Current.PlateRects(plates);
+        var places = LabelLayout.Place(icons, sizes, new RectF(0, 0, Screen.width, Screen.height), plates);
         for (int i = 0; i < pins.Count; i++) Put(pins[i], icons[i], places[i]);
     }
 
